@@ -1,0 +1,319 @@
+namespace Engine;
+
+/// <summary>
+/// One run of an application: the world of scene objects, the clock, input, stored settings, built-in
+/// resources and the subsystems. A host drives the frame loop: the desktop host with the real clock and
+/// a window, the test host with a virtual clock. One host runs at a time; its static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/> ...) speak for the running host.
+/// <para>Order of one frame: input → scene loads → fixed steps → starts of new components → per-frame
+/// calls → resumable tasks → systems (tweens, animation) → late calls → systems (audio) → deferred
+/// destruction → drawing → end-of-frame tasks → deferred destruction.</para>
+/// </summary>
+public abstract class EngineHost : IDisposable
+{
+    private static volatile EngineHost? current;
+
+    private readonly Dictionary<Type, EngineSystem> systemsByType = [];
+    private readonly List<string> openedUrls = [];
+    private EngineSystem[] systems = [];
+    private bool disposed;
+    private bool quitRequested;
+
+    protected EngineHost(HostOptions options)
+    {
+        if (current is { disposed: false })
+        {
+            throw new InvalidOperationException("another engine host is running; dispose it first");
+        }
+
+        Options = options;
+        Device = options.Device;
+        Directory.CreateDirectory(options.DataFolder);
+        Directory.CreateDirectory(options.CacheFolder);
+        current = this;
+        Clock = new Clock();
+        World = new World(this);
+        Tasks = new TaskScheduler(Clock);
+        SceneLoading = new SceneLoading(this);
+        Input = new InputState();
+        Settings = new StoredSettingsStore(options.DataFolder);
+        Resources = new ResourceStore(options.ContentFolder);
+        Native = new NativeBridge();
+        States = new RunStateStore();
+        QualityLevel = options.DefaultQualityLevel;
+    }
+
+    /// <summary>The running host, or null.</summary>
+    public static EngineHost? Current => current;
+
+    public HostOptions Options { get; }
+
+    public DeviceProfile Device { get; }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public StoredSettingsStore Settings { get; }
+
+    public ResourceStore Resources { get; }
+
+    public NativeBridge Native { get; }
+
+    public RunStateStore States { get; }
+
+    public bool IsRunning { get; private set; }
+
+    public int QualityLevel { get; internal set; }
+
+    public bool QualityAppliedExpensively { get; internal set; }
+
+    public int SleepTimeout { get; internal set; } = Screen.SystemSetting;
+
+    public bool FullScreen { get; internal set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Addresses the application asked to open, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>Frames a scene load takes before the scene is built.</summary>
+    public int SceneLoadFrames
+    {
+        get => SceneLoading.LoadFrames;
+        set => SceneLoading.LoadFrames = Math.Max(1, value);
+    }
+
+    internal World World { get; }
+
+    internal TaskScheduler Tasks { get; }
+
+    internal SceneLoading SceneLoading { get; }
+
+    internal static EngineHost Require() => current is { disposed: false } h ? h : throw new InvalidOperationException("no engine host is running");
+
+    /// <summary>The host's subsystem of type <typeparamref name="T"/>, created on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var system = new T { Host = this };
+        systemsByType[typeof(T)] = system;
+        systems = [.. systems.Append(system).OrderBy(s => s.Order)];
+        return system;
+    }
+
+    /// <summary>The subsystem of type <typeparamref name="T"/> if it was created.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Starts the run: early start-up routines, the first scene of the list, late start-up routines.</summary>
+    public void Boot()
+    {
+        if (IsRunning)
+        {
+            throw new InvalidOperationException("the host is already running");
+        }
+
+        Options.RegisterResources?.Invoke(Resources);
+        Options.RegisterNativePlugins?.Invoke(Native);
+        OnBoot();
+        IsRunning = true;
+        Options.Startup.Run(StartupPhase.Early);
+        if (Options.Scenes.Count > 0)
+        {
+            SceneLoading.LoadNow(0, LoadSceneMode.Single);
+        }
+
+        Options.Startup.Run(StartupPhase.Late);
+    }
+
+    /// <summary>Hook for hosts to set up before the start-up routines run.</summary>
+    protected virtual void OnBoot()
+    {
+    }
+
+    /// <summary>Runs one frame in which <paramref name="realDelta"/> seconds of real time passed.</summary>
+    public void RunFrame(float realDelta)
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        PollInput(Input);
+        var frameSystems = systems;
+        foreach (var s in frameSystems)
+        {
+            s.OnFrameStart();
+        }
+
+        SceneLoading.Step();
+        var steps = Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.InFixedStep = true;
+            World.RunFixedUpdates();
+            Tasks.Resume(ResumePoint.FixedStep);
+            Clock.InFixedStep = false;
+        }
+
+        World.RunStarts();
+        World.RunUpdates();
+        Tasks.Resume(ResumePoint.Frame);
+        foreach (var s in frameSystems)
+        {
+            s.OnAfterUpdate();
+        }
+
+        World.RunLateUpdates();
+        foreach (var s in frameSystems)
+        {
+            s.OnLateFrame();
+        }
+
+        World.ProcessDestroyQueue();
+        Render();
+        Tasks.Resume(ResumePoint.EndOfFrame);
+        World.ProcessDestroyQueue();
+        foreach (var s in frameSystems)
+        {
+            s.OnEndOfFrame();
+        }
+
+        Tasks.Compact();
+        World.CompactLists();
+        if (quitRequested)
+        {
+            Shutdown();
+        }
+    }
+
+    /// <summary>Fills the input of a frame; the test host injects, the desktop host reads the window.</summary>
+    protected virtual void PollInput(InputState input)
+    {
+    }
+
+    /// <summary>Draws the frame; nothing without a window.</summary>
+    protected virtual void Render()
+    {
+    }
+
+    /// <summary>The operating system paused (true) or resumed (false) the application.</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var b in World.AwakeBehaviours())
+        {
+            try
+            {
+                b.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>The application gained (true) or lost (false) the focus.</summary>
+    public void SetFocused(bool focused)
+    {
+        foreach (var b in World.AwakeBehaviours())
+        {
+            try
+            {
+                b.OnApplicationFocus(focused);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    internal void RequestQuit() => quitRequested = true;
+
+    /// <summary>Ends the run now: quit notifications, then the stored settings are written.</summary>
+    public void Shutdown()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        foreach (var b in World.AwakeBehaviours())
+        {
+            try
+            {
+                b.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+
+        Settings.Save();
+        foreach (var s in systems)
+        {
+            try
+            {
+                s.OnShutdown();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+
+        IsRunning = false;
+        OnShutdown();
+    }
+
+    /// <summary>Hook for hosts to release what they hold once the run ended.</summary>
+    protected virtual void OnShutdown()
+    {
+    }
+
+    /// <summary>Opens an address; the base records it and logs it, hosts with a desktop open it for real.</summary>
+    protected internal virtual void OpenUrl(string url)
+    {
+        openedUrls.Add(url);
+        Log.Info($"Open URL: {url}");
+    }
+
+    /// <summary>Changes the screen size (the window's on the desktop).</summary>
+    protected internal virtual void ResizeScreen(int width, int height)
+    {
+        Device.ScreenWidth = width;
+        Device.ScreenHeight = height;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        Shutdown();
+        Dispose(true);
+        disposed = true;
+        if (current == this)
+        {
+            current = null;
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+    }
+}

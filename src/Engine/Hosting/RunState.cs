@@ -1,0 +1,75 @@
+namespace Engine;
+
+/// <summary>Implemented by state objects that must finish setting up once they are reachable.</summary>
+public interface IRunStateInit
+{
+    /// <summary>Called after the state is stored, so it may use its own accessor.</summary>
+    void Init();
+}
+
+/// <summary>
+/// Static state that lives for one run of the application. Each host is a fresh run: its first access
+/// creates a new <typeparamref name="T"/>, so statics never leak from one run (or test) into the next.
+/// </summary>
+public static class RunState<T> where T : class, new()
+{
+    private static EngineHost? owner;
+    private static T? value;
+
+    public static T Value
+    {
+        get
+        {
+            var host = EngineHost.Require();
+            var cached = value;
+            if (ReferenceEquals(owner, host) && cached is not null)
+            {
+                return cached;
+            }
+
+            var state = host.States.GetOrCreate<T>(out var created);
+            value = state;
+            owner = host;
+            if (created && state is IRunStateInit init)
+            {
+                init.Init();
+            }
+
+            return state;
+        }
+    }
+
+    /// <summary>Whether this run has created the state yet.</summary>
+    public static bool Exists => EngineHost.Current?.States.Contains<T>() ?? false;
+}
+
+/// <summary>The run states of one host.</summary>
+public sealed class RunStateStore
+{
+    private readonly Dictionary<Type, object> states = [];
+
+    internal T GetOrCreate<T>(out bool created) where T : class, new()
+    {
+        lock (states)
+        {
+            if (states.TryGetValue(typeof(T), out var existing))
+            {
+                created = false;
+                return (T)existing;
+            }
+
+            var state = new T();
+            states[typeof(T)] = state;
+            created = true;
+            return state;
+        }
+    }
+
+    internal bool Contains<T>()
+    {
+        lock (states)
+        {
+            return states.ContainsKey(typeof(T));
+        }
+    }
+}
