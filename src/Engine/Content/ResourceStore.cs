@@ -25,6 +25,8 @@ public sealed class ResourceStore
         {
             loaders[ext] = text;
         }
+
+        ImageCodec.RegisterLoaders(this);
     }
 
     /// <summary>Adds a reader of content files with the given extension (".png", ".wav").</summary>
