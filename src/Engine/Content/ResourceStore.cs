@@ -25,6 +25,8 @@ public sealed class ResourceStore
         {
             loaders[ext] = text;
         }
+
+        loaders[".wav"] = AudioClip.ReadResource;
     }
 
     /// <summary>Adds a reader of content files with the given extension (".png", ".wav").</summary>
