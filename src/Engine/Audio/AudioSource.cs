@@ -82,7 +82,7 @@ public sealed class AudioSource : Behaviour
     /// <see cref="Play"/>, and when the position of a started source is set.</summary>
     public int PlayGeneration { get; private set; }
 
-    /// <summary>Whether the back end should be heard now: playing, not muted, not held by the global pause.</summary>
+    /// <summary>Whether the voice should be heard now: playing, not muted, not held by the global pause.</summary>
     public bool IsAudible => IsPlaying && !Mute && !(system is { Pause: true } && !IgnoreListenerPause);
 
     /// <summary>Own volume × the mixer group's volume; the master volume comes on top in the back end.</summary>
