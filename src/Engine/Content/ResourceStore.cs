@@ -27,6 +27,7 @@ public sealed class ResourceStore
         }
 
         ImageCodec.RegisterLoaders(this);
+        loaders[".wav"] = AudioClip.ReadResource;
     }
 
     /// <summary>Adds a reader of content files with the given extension (".png", ".wav").</summary>
