@@ -13,7 +13,7 @@ internal sealed class CallbackTween : Tween
     {
     }
 
-    private protected override void Apply(float eased, int loop)
+    private protected override void Apply(double eased, int loop)
     {
     }
 }

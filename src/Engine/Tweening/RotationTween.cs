@@ -21,9 +21,9 @@ internal sealed class RotationTween(TweenSystem library, Transform transform, bo
         }
     }
 
-    private protected override void Apply(float eased, int loop)
+    private protected override void Apply(double eased, int loop)
     {
-        var progress = eased + Increments(loop);
+        var progress = (float)eased + Increments(loop);
         var rotation = mode == RotateMode.LocalAxisAdd
             ? startRotation * MathUtil.Euler(end * progress)
             : MathUtil.Euler(startAngles + change * progress);

@@ -67,7 +67,7 @@ public sealed class Sequence : Tween
     {
     }
 
-    private protected override void Apply(float eased, int loop)
+    private protected override void Apply(double eased, int loop)
     {
         if (loop > lastLoop)
         {
@@ -81,7 +81,7 @@ public sealed class Sequence : Tween
         }
 
         lastLoop = loop;
-        Render(eased <= 0f ? 0 : eased >= 1f ? double.PositiveInfinity : eased * Length);
+        Render(eased <= 0 ? 0 : eased >= 1 ? double.PositiveInfinity : eased * Length);
     }
 
     private protected override void OnEnd()

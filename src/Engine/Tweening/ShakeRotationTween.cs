@@ -48,16 +48,16 @@ internal sealed class ShakeRotationTween : Tween
         }
     }
 
-    private protected override void Apply(float eased, int loop)
+    private protected override void Apply(double eased, int loop)
     {
-        if (eased >= 1f || eased <= 0f)
+        if (eased >= 1 || eased <= 0)
         {
             transform.LocalRotation = startRotation;
             return;
         }
 
         var steps = offsets.Length - 1;
-        var position = eased * steps;
+        var position = (float)eased * steps;
         var index = Math.Min((int)position, steps - 1);
         var offset = Vector3.Lerp(offsets[index], offsets[index + 1], position - index);
         transform.LocalRotation = startRotation * MathUtil.Euler(offset);

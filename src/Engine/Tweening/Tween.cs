@@ -228,7 +228,7 @@ public abstract class Tween
     private protected abstract void Begin();
 
     /// <summary>Applies eased progress (0 at the start of loop <paramref name="loop"/>, 1 at its end).</summary>
-    private protected abstract void Apply(float eased, int loop);
+    private protected abstract void Apply(double eased, int loop);
 
     private protected virtual void OnEnd()
     {
@@ -243,15 +243,15 @@ public abstract class Tween
 
     private void Render(int loop, double progress)
     {
-        var t = (float)progress;
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
         {
-            t = 1f - t;
+            progress = 1 - progress;
         }
 
         try
         {
-            Apply(EaseFunctions.Evaluate(Ease, t), loop);
+            // Linear progress stays in double so that content of long sequences lands on its exact times.
+            Apply(Ease == Ease.Linear ? progress : EaseFunctions.Evaluate(Ease, (float)progress), loop);
         }
         catch (Exception e)
         {

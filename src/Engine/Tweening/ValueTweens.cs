@@ -10,10 +10,10 @@ internal sealed class FloatTween(TweenSystem library, Func<float> getter, Action
 
     private protected override void Begin() => start = getter();
 
-    private protected override void Apply(float eased, int loop)
+    private protected override void Apply(double eased, int loop)
     {
         var change = end - start;
-        var value = eased == 1f ? end : start + change * eased;
+        var value = eased == 1 ? end : start + change * (float)eased;
         setter(Snap(value + change * Increments(loop)));
     }
 }
@@ -26,10 +26,10 @@ internal sealed class Vector3Tween(TweenSystem library, Func<Vector3> getter, Ac
 
     private protected override void Begin() => start = getter();
 
-    private protected override void Apply(float eased, int loop)
+    private protected override void Apply(double eased, int loop)
     {
         var change = end - start;
-        var value = (eased == 1f ? end : start + change * eased) + change * Increments(loop);
+        var value = (eased == 1 ? end : start + change * (float)eased) + change * Increments(loop);
         setter(Snapping ? new Vector3(Snap(value.X), Snap(value.Y), Snap(value.Z)) : value);
     }
 }
