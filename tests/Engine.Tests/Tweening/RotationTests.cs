@@ -29,14 +29,16 @@ public sealed class RotationTests
         Assert.True(AngleBetween(Quaternion.Identity, transform.LocalRotation) < 0.01f);
     }
 
-    [Fact]
-    public void RotationShakeStaysWithinItsStrengthAndEndsAtTheStart()
+    [Theory]
+    [InlineData(true, 90f, 10f)]
+    [InlineData(false, 0f, 89.9f)]
+    public void RotationShakeStaysWithinItsStrengthAndEndsAtTheStart(bool fadeOut, float randomness, float leastPeak)
     {
         using var host = TestHost.Start();
         var transform = new GameObject().Transform;
         transform.LocalEulerAngles = new Vector3(0, 0, 30);
         var start = transform.LocalRotation;
-        var shake = transform.TweenShakeRotation(0.3f, new Vector3(0, 0, 90), vibrato: 10, randomness: 90);
+        var shake = transform.TweenShakeRotation(0.3f, new Vector3(0, 0, 90), vibrato: 10, randomness, fadeOut).SetEase(Ease.Linear);
         var largest = 0f;
         while (shake.IsPlaying())
         {
@@ -46,7 +48,7 @@ public sealed class RotationTests
             largest = MathF.Max(largest, angle);
         }
 
-        Assert.True(largest > 10f, $"the shake hardly moved ({largest} degrees)");
+        Assert.True(largest >= leastPeak, $"the shake peaked at {largest} degrees");
         Assert.True(AngleBetween(start, transform.LocalRotation) < 0.01f);
     }
 
