@@ -69,6 +69,7 @@ public class AudioControllerBase
     /// <summary>Master volume. Storing it also tells advertisements to play muted when the application is silent.</summary>
     public static void SetVolume(float volume, bool save_prefs = false)
     {
+        EnsureStarted();
         AudioListener.Volume = volume;
         if (!save_prefs)
         {
@@ -81,10 +82,18 @@ public class AudioControllerBase
 
     public static void Mute(bool main_mute, bool save_prefs = false) => SetVolume(main_mute ? 0f : 1f, save_prefs);
 
-    public static bool IsMuted() => AudioListener.Volume == 0f;
+    public static bool IsMuted()
+    {
+        EnsureStarted();
+        return AudioListener.Volume == 0f;
+    }
 
     /// <summary>The global audio pause; sounds started with the ignore-pause flag keep playing.</summary>
-    public static void Pause(bool param) => AudioListener.Pause = param;
+    public static void Pause(bool param)
+    {
+        EnsureStarted();
+        AudioListener.Pause = param;
+    }
 
     public static void SetSoundsVolume(float volume, bool save_prefs = false) => SetGroupsVolume(false, volume, save_prefs);
 
@@ -169,6 +178,9 @@ public class AudioControllerBase
     public static void OnSceneLoadProgressChange(float percent) => S.valid_play = percent > 0.5f;
 
     internal static bool IsDebug => OrbSettings.settings.audio_controller_debug;
+
+    // the start reads the stored master volume, so it must come before the first change of it
+    private static void EnsureStarted() => _ = S;
 
     private static void SetGroupsVolume(bool music_like, float volume, bool save_prefs)
     {
