@@ -32,6 +32,9 @@ public sealed class AudioStream
 
     private readonly Action stopAction;
     private readonly WaitForEndAudio endOfClip;
+
+    // the handles of the sound, let go when it stops; a list rather than stop listeners, so a handle costs no listener
+    private readonly List<PlayingSound> handles = new(2);
     private bool monitoring;
 
     public AudioStream(AudioSource? source, AudioStreamContainer group)
@@ -69,6 +72,7 @@ public sealed class AudioStream
         }
 
         OnStop?.Clear();
+        ReleaseHandles();
         source.IgnoreListenerPause = handler.ignore_pause;
         source.OutputAudioMixerGroup = handler.mixer_group;
         SetPitch(handler.pitch);
@@ -349,6 +353,7 @@ public sealed class AudioStream
         }
 
         OnComplete = null;
+        ReleaseHandles();
         OnStop?.InvokeAndClear();
     }
 
@@ -395,11 +400,25 @@ public sealed class AudioStream
         }
     }
 
+    internal void AddHandle(PlayingSound handle) => handles.Add(handle);
+
+    internal void RemoveHandle(PlayingSound handle) => handles.Remove(handle);
+
     /// <summary>Whether the time scale drives the pitch: the group asks for it and the sound is not exempt from the game's pause.</summary>
     internal bool FollowsTimeScale => container.handle_time_scale && EngineObject.IsAlive(src) && !src!.IgnoreListenerPause;
 
     /// <summary>A stream of the group's own pool, as opposed to one made on a caller's source.</summary>
     private bool IsPooled => IsAttachedTo(container.src_parent);
+
+    private void ReleaseHandles()
+    {
+        for (var i = 0; i < handles.Count; i++)
+        {
+            handles[i].stream = null;
+        }
+
+        handles.Clear();
+    }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         Math.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;

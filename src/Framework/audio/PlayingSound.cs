@@ -4,8 +4,9 @@ using Engine;
 namespace Orb.Audio;
 
 /// <summary>
-/// The handle of a started sound. It holds the stream while the sound lasts and lets go of it when the sound
-/// stops for any reason; from then on it answers as completed. A task can wait on it: the wait lasts while the
+/// The handle of a started sound. It holds the stream while the sound lasts; the stream lets go of all its
+/// handles when the sound stops for any reason, before its stop listeners run, and from then on they answer
+/// as completed. A task can wait on it: the wait lasts while the
 /// sound plays and, after that, while the play gate is closed.
 /// </summary>
 public sealed class PlayingSound : CustomYieldInstruction, IEquatable<PlayingSound>
@@ -15,8 +16,6 @@ public sealed class PlayingSound : CustomYieldInstruction, IEquatable<PlayingSou
 
     public AudioStream? stream;
     public bool allowWarnings;
-
-    private readonly Action? release;
 
     /// <summary>A handle on <paramref name="playing"/>; a stream that does not play gives a handle without one.</summary>
     public PlayingSound(AudioStream? playing)
@@ -28,8 +27,7 @@ public sealed class PlayingSound : CustomYieldInstruction, IEquatable<PlayingSou
 
         stream = playing;
         allowWarnings = true;
-        release = Dispose;
-        playing.OnStop += release;
+        playing.AddHandle(this);
     }
 
     private PlayingSound()
@@ -164,7 +162,7 @@ public sealed class PlayingSound : CustomYieldInstruction, IEquatable<PlayingSou
             return;
         }
 
-        stream.OnStop -= release;
+        stream.RemoveHandle(this);
         stream = null;
     }
 

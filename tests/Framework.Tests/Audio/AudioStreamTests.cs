@@ -15,7 +15,7 @@ public sealed class AudioStreamTests
         sound = AudioController.Play([Clip("chime", 1f)])
             .OnComplete(() => order.Add("complete, handle released: " + (sound!.stream is null)))
             .Start()
-            .OnStop(() => order.Add("stop"));
+            .OnStop(() => order.Add("stop, handle released: " + (sound!.stream is null)));
 
         host.RunFor(1f - Frame);
         Assert.True(sound.IsPlaying());
@@ -23,7 +23,7 @@ public sealed class AudioStreamTests
 
         var took = host.SecondsUntil(() => order.Count > 0);
         Assert.InRange(took, Frame, 3 * Frame);
-        Assert.Equal(["stop", "complete, handle released: True"], order);
+        Assert.Equal(["stop, handle released: True", "complete, handle released: True"], order);
         Assert.False(sound.IsPlaying());
         Assert.Equal(0.1f, sound.TimeLeft());
     }
