@@ -228,6 +228,27 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
+    public void GroupsAndTheirSoundsOutliveASceneLoad()
+    {
+        using var host = AudioKit.Start(configure: setup =>
+        {
+            setup.Scenes.Add("First", _ => { });
+            setup.Scenes.Add("Second", _ => { });
+        });
+        var music = AudioController.PlayMusic(Clip("song", 10f));
+        var completed = false;
+        AudioController.Play([Clip("a", 0.25f), Clip("b", 0.25f)]).Group(1).OnComplete(() => completed = true).Start();
+
+        SceneManager.LoadSceneAsync("Second");
+        host.RunFor(1f);
+
+        Assert.Equal("Second", SceneManager.GetActiveScene().Name);
+        Assert.True(music.IsPlaying());
+        Assert.True(completed);
+        Assert.Single(PoolSources(StreamGroup.VOICE));
+    }
+
+    [Fact]
     public void FailingGroupListenersAreLoggedAndTheChangeStillHappens()
     {
         using var host = AudioKit.Start();
