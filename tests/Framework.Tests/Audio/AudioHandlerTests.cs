@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine;
 using Orb.Audio;
 using static Framework.Tests.Audio.AudioKit;
@@ -188,4 +189,27 @@ public sealed class AudioHandlerTests
         Assert.Null(found.stream);
         Assert.Null(AudioController.GetGroup(StreamGroup.FX).GetPlaying("pop"));
     }
+
+    [Fact]
+    public void InTheEditorMisusedRequestsAreReported()
+    {
+        using var host = AudioKit.Start(configure: setup => setup.Device.Platform = RuntimePlatform.LinuxEditor);
+        var clip = Clip("lost", 1f);
+
+        DropWithoutStart(clip);
+        AudioController.Play([clip]).Start();
+        AudioController.Play([clip]).DisableWarning();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        AudioController.PlaySound(Clip("loop", 1f), loop: true).OnComplete(() => { });
+
+        var errors = host.LogLines(LogLevel.Error);
+        var dropped = Assert.Single(errors, l => l.Contains("Sound won't be played because you did not call Start()\n", StringComparison.Ordinal));
+        Assert.StartsWith("<color=#9200E1><b>Audio ► </b></color>", dropped, StringComparison.Ordinal);
+        Assert.Contains(nameof(DropWithoutStart), dropped, StringComparison.Ordinal);
+        Assert.Contains("<color=#9200E1><b>Audio ► </b></color>" + AudioStream.wrongOnCompleteSubscribe, errors);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DropWithoutStart(AudioClip clip) => AudioController.Play([clip]).Volume(0.5f);
 }
