@@ -61,6 +61,9 @@ public sealed class AudioStream
         if (!EngineObject.IsAlive(src))
         {
             AudioControllerBase.LogMessage("Play is called on null AudioSource", true);
+
+            // a stream without a source can never play, so the group forgets it
+            container.UnbindStream(this);
             return PlayingSound.Empty;
         }
 
