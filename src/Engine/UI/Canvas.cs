@@ -76,8 +76,6 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    internal bool IsScreenSpace => RootCanvas.RenderMode != RenderMode.WorldSpace;
-
     /// <summary>The canvas's area in screen pixels (the whole screen for a root screen-space canvas).</summary>
     public Rect PixelRect
     {
