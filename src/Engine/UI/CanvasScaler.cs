@@ -108,7 +108,13 @@ public sealed class CanvasScaler : Behaviour
 
     protected internal override void OnEnable() => RefreshCanvas();
 
-    protected internal override void OnDisable() => RefreshCanvas();
+    protected internal override void OnDisable()
+    {
+        if (GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.ScaleFactor = 1f;
+        }
+    }
 
     private void RefreshCanvas()
     {

@@ -91,4 +91,31 @@ public class ScrollRectTests
         Assert.Equal(Vector2.Zero, scroll.Velocity);
         Assert.NotEmpty(values);
     }
+
+    [Fact]
+    public void ScrollbarShowsTheVisibleShareAndHidesWhenTheContentFits()
+    {
+        using var host = UIScene.Host();
+        var scroll = List(host);
+        var track = UIScene.Rect("track", scroll, 200, 0, 20, 100);
+        var bar = track.GameObject.AddComponent<Scrollbar>();
+        bar.Direction = ScrollbarDirection.BottomToTop;
+        bar.HandleRect = UIScene.Stretched("handle", track);
+        scroll.VerticalScrollbar = bar;
+        scroll.VerticalScrollbarVisibility = ScrollbarVisibility.AutoHide;
+        scroll.VerticalNormalizedPosition = 0.5f;
+        host.RunFrames(1);
+
+        Assert.Equal(1 / 3f, bar.Size, 4);
+        Assert.Equal(0.5f, bar.Value, 4);
+        Assert.Equal(1 / 3f, bar.HandleRect.AnchorMin.Y, 4);
+        Assert.Equal(2 / 3f, bar.HandleRect.AnchorMax.Y, 4);
+
+        bar.Value = 1;
+        Assert.Equal(0, scroll.Content!.AnchoredPosition.Y, 3);
+
+        scroll.Content.SizeDelta = new Vector2(0, 80);
+        host.RunFrames(1);
+        Assert.False(track.GameObject.ActiveSelf);
+    }
 }
