@@ -41,6 +41,8 @@ public sealed class MediationManager
     private AdKind? fullscreen;
     private float rewardAt;
     private bool rewardEarned;
+    private int screenWidth;
+    private int screenHeight;
 
     private MediationManager(MediationSettings settings)
     {
@@ -130,6 +132,7 @@ public sealed class MediationManager
         MediationGlobalSettings.InterstitialInterval = settings.InterstitialInterval;
         MediationGlobalSettings.DebugMode = settings.DebugMode;
         var manager = new MediationManager(settings);
+        MediationSystem.Add(manager);
         manager.EnsureOverlay();
         var now = Time.RealtimeSinceStartup;
         foreach (var unit in manager.units)
@@ -156,7 +159,6 @@ public sealed class MediationManager
             return;
         }
 
-        EnsureOverlay();
         unit.Enabled = enabled;
         if (enabled)
         {
@@ -210,7 +212,7 @@ public sealed class MediationManager
         fullscreen = kind;
         rewardEarned = false;
         rewardAt = Time.RealtimeSinceStartup + RewardSeconds;
-        overlay!.OpenFullscreen(kind, FullscreenTitle(kind), FullscreenText(kind), Notes(), LastPageContent is { DestinationUrl.Length: > 0 } && kind == AdKind.Interstitial);
+        overlay!.OpenFullscreen(kind, FullscreenTitle(kind), FullscreenText(kind), Notes());
         MediationLog.Debug($"{kind} shown");
         ReportImpression(kind);
         Raise(kind == AdKind.Interstitial ? EventId.InterstitialShown : EventId.RewardedShown, kind, null);
@@ -254,7 +256,6 @@ public sealed class MediationManager
 
         if (error is not null ? unit.IsLoaded : unit.State == AdLoadState.Failed)
         {
-            EnsureOverlay();
             unit.StartLoad(Time.RealtimeSinceStartup);
         }
     }
@@ -268,6 +269,14 @@ public sealed class MediationManager
     /// <summary>One frame: loads complete, the banner appears or refreshes, the reward is earned, callbacks go out.</summary>
     internal void Step()
     {
+        EnsureOverlay();
+        if (Screen.Width != screenWidth || Screen.Height != screenHeight)
+        {
+            screenWidth = Screen.Width;
+            screenHeight = Screen.Height;
+            LayOutBanner();
+        }
+
         var now = Time.RealtimeSinceStartup;
         foreach (var unit in units)
         {
@@ -352,8 +361,6 @@ public sealed class MediationManager
             _ => EventId.RewardedClicked,
         }, kind, null);
     }
-
-    internal void ScreenChanged() => LayOutBanner();
 
     private void CompleteLoad(AdUnit unit, float now)
     {
@@ -455,13 +462,25 @@ public sealed class MediationManager
 
     private void EnsureOverlay()
     {
-        if (!overlay)
+        if (overlay)
         {
-            overlay = MediationOverlay.Create(this);
-            if (bannerVisible)
+            return;
+        }
+
+        // A destroyed overlay is replaced by one that shows what was on screen.
+        overlay = MediationOverlay.Create(this);
+        if (bannerVisible)
+        {
+            overlay.ShowBanner(BannerText(units[(int)AdKind.Banner]));
+            LayOutBanner();
+        }
+
+        if (fullscreen is { } kind)
+        {
+            overlay.OpenFullscreen(kind, FullscreenTitle(kind), FullscreenText(kind), Notes());
+            if (rewardEarned)
             {
-                bannerVisible = false;
-                PutBanner(units[(int)AdKind.Banner], Time.RealtimeSinceStartup);
+                overlay.EarnReward();
             }
         }
     }

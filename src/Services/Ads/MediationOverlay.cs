@@ -3,14 +3,11 @@ using Engine;
 namespace Services.Ads;
 
 /// <summary>
-/// The SDK's presence in the window: steps its manager once per frame and draws its ads on a canvas above every
-/// other one, kept across scene loads.
+/// The SDK's presence in the window: draws its ads on an overlay canvas above every other one, kept across
+/// scene loads.
 /// </summary>
 internal sealed class MediationOverlay : Behaviour
 {
-    private MediationManager manager = null!;
-    private int screenWidth;
-    private int screenHeight;
     private int countdown = -1;
 
     public static MediationOverlay Create(MediationManager manager)
@@ -18,22 +15,8 @@ internal sealed class MediationOverlay : Behaviour
         var go = new GameObject("MediationOverlay", ui: true);
         DontDestroyOnLoad(go);
         var overlay = go.AddComponent<MediationOverlay>();
-        overlay.manager = manager;
-        overlay.screenWidth = Screen.Width;
-        overlay.screenHeight = Screen.Height;
+        _ = manager;
         return overlay;
-    }
-
-    protected override void Update()
-    {
-        if (Screen.Width != screenWidth || Screen.Height != screenHeight)
-        {
-            screenWidth = Screen.Width;
-            screenHeight = Screen.Height;
-            manager.ScreenChanged();
-        }
-
-        manager.Step();
     }
 
     public void ShowBanner(string text)
@@ -52,7 +35,7 @@ internal sealed class MediationOverlay : Behaviour
     {
     }
 
-    public void OpenFullscreen(AdKind kind, string title, string text, string notes, bool clickOpensLink)
+    public void OpenFullscreen(AdKind kind, string title, string text, string notes)
     {
         countdown = -1;
     }

@@ -39,9 +39,10 @@ public sealed class MediationManagerTests
     [InlineData(AdKind.Banner)]
     [InlineData(AdKind.Interstitial)]
     [InlineData(AdKind.Rewarded)]
-    public void AnEnabledKindIsReadyAfterTheSimulatedLoad(AdKind kind)
+    public void AnEnabledKindIsReadyAfterTheSimulatedLoadOfRealTimeEvenWhileTheGameIsPaused(AdKind kind)
     {
         using var host = TestHost.Start();
+        Time.TimeScale = 0;
         var m = CreateManager();
         var log = Record(m);
         Assert.True(m.IsEnabled(kind));
