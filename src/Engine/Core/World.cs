@@ -161,7 +161,7 @@ internal sealed class World
     public void PropagateActivation(GameObject go, bool nowActive)
     {
         snapshot.Clear();
-        CollectBehaviours(go, snapshot);
+        CollectBehaviours(go, snapshot, isRoot: true);
         var batch = snapshot.ToArray();
         foreach (var b in batch)
         {
@@ -182,9 +182,9 @@ internal sealed class World
         }
     }
 
-    private static void CollectBehaviours(GameObject go, List<Behaviour> into)
+    private static void CollectBehaviours(GameObject go, List<Behaviour> into, bool isRoot)
     {
-        if (!go.ActiveSelf)
+        if (!isRoot && !go.ActiveSelf)
         {
             return;
         }
@@ -199,7 +199,7 @@ internal sealed class World
 
         foreach (var child in go.Transform.ChildList)
         {
-            CollectBehaviours(child.GameObject, into);
+            CollectBehaviours(child.GameObject, into, isRoot: false);
         }
     }
 

@@ -16,6 +16,7 @@ public abstract class EngineHost : IDisposable
     private readonly Dictionary<Type, EngineSystem> systemsByType = [];
     private readonly List<string> openedUrls = [];
     private EngineSystem[] systems = [];
+    private readonly ILogSink? ownSink;
     private bool disposed;
     private bool quitRequested;
 
@@ -24,6 +25,12 @@ public abstract class EngineHost : IDisposable
         if (current is { disposed: false })
         {
             throw new InvalidOperationException("another engine host is running; dispose it first");
+        }
+
+        ownSink = OwnLogSink;
+        if (ownSink is not null)
+        {
+            Log.AddSink(ownSink);
         }
 
         Options = options;
@@ -42,6 +49,9 @@ public abstract class EngineHost : IDisposable
         States = new RunStateStore();
         QualityLevel = options.DefaultQualityLevel;
     }
+
+    /// <summary>A sink that takes every line of this run, from the first one on; removed on dispose.</summary>
+    protected virtual ILogSink? OwnLogSink => null;
 
     /// <summary>The running host, or null.</summary>
     public static EngineHost? Current => current;
@@ -304,6 +314,11 @@ public abstract class EngineHost : IDisposable
 
         Shutdown();
         Dispose(true);
+        if (ownSink is not null)
+        {
+            Log.RemoveSink(ownSink);
+        }
+
         disposed = true;
         if (current == this)
         {

@@ -53,13 +53,14 @@ public sealed class TestHost : EngineHost
         this.setup = setup;
         this.root = root;
         this.ownsFolders = ownsFolders;
-        Log.AddSink(Logs);
     }
 
     /// <summary>Seconds of virtual time per frame.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
     public CapturingLogSink Logs { get; } = new();
+
+    protected override ILogSink OwnLogSink => Logs;
 
     public TestHostSetup Setup => setup;
 
@@ -263,7 +264,6 @@ public sealed class TestHost : EngineHost
 
     protected override void Dispose(bool disposing)
     {
-        Log.RemoveSink(Logs);
         if (ownsFolders && !handedOver && Directory.Exists(root))
         {
             try
