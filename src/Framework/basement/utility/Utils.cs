@@ -19,7 +19,7 @@ public static class Utils
     public static bool isEditor => Application.IsEditor;
 
     /// <summary>The local calendar time; the device's clock unless a test or tool set another source.</summary>
-    public static DateTime CurrentLocalTime => S.localTime?.Invoke() ?? DateTime.Now;
+    public static DateTime CurrentLocalTime => S.localTime?.Invoke() is { } set ? AsLocal(set) : DateTime.Now;
 
     /// <summary>Replaces the calendar clock for this run (null: the device's clock again).</summary>
     public static void SetLocalTimeSource(Func<DateTime>? source) => S.localTime = source;
@@ -173,4 +173,11 @@ public static class Utils
     public static RuntimePlatform GetTargetPlatform() => Application.Platform;
 
     public static T CreateScriptableAsset<T>() where T : class, new() => new();
+
+    private static DateTime AsLocal(DateTime time) => time.Kind switch
+    {
+        DateTimeKind.Utc => time.ToLocalTime(),
+        DateTimeKind.Unspecified => DateTime.SpecifyKind(time, DateTimeKind.Local),
+        _ => time,
+    };
 }
