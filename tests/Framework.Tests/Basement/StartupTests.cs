@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Testing;
+using Engine.Tweening;
 using Orb;
 
 namespace Framework.Tests.Basement;
@@ -43,6 +44,7 @@ public class StartupTests
         Assert.False(AwakeStatic.enabled);
         Assert.Equal(0, gated.Runs);
         Assert.Equal(1, ungatedRuns);
+        Assert.False(Tweens.IsInitialized);
         Assert.Equal(gatedRoutines, host.Exceptions().Count(l => l == "by Orb Settings."));
     }
 
@@ -55,6 +57,21 @@ public class StartupTests
         Assert.True(AwakeStatic.enabled);
         Assert.Equal(1, gated.Runs);
         Assert.DoesNotContain("by Orb Settings.", host.Exceptions());
+    }
+
+    [Fact]
+    public void TweeningLibraryIsSetUpForTwoHundredTweensAndTenSequencesWithVerboseLog()
+    {
+        using var host = FrameworkHost.Start();
+
+        var tweens = host.FindSystem<TweenSystem>();
+
+        Assert.NotNull(tweens);
+        Assert.True(tweens!.IsInitialized);
+        Assert.Equal(200, tweens.TweenCapacity);
+        Assert.Equal(10, tweens.SequenceCapacity);
+        Assert.Equal(TweenLogLevel.Verbose, tweens.LogLevel);
+        Assert.True(tweens.SafeMode);
     }
 
     [Fact]

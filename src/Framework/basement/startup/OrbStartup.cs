@@ -9,5 +9,6 @@ public static class OrbStartup
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Add(StartupPhase.Early, "Orb main thread", MainThread.Capture);
+        registry.Add(StartupPhase.Late, "TweenInit.InitDefault", TweenInit.InitDefault);
     }
 }
