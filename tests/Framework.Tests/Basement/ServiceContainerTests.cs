@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.Testing;
+using Engine.UI;
 using Orb;
 
 namespace Framework.Tests.Basement;
@@ -15,6 +17,13 @@ public class ServiceContainerTests
 
     private sealed class TemplateAgent : AgentObject<TemplateAgent>
     {
+    }
+
+    private sealed class ClickProbe : Behaviour, IPointerClickHandler
+    {
+        public int Clicks;
+
+        public void OnPointerClick(PointerEventData eventData) => Clicks++;
     }
 
     private static TestHost StartWithTwoScenes(Action<Scene>? first = null) => FrameworkHost.Start(configure: setup =>
@@ -142,6 +151,32 @@ public class ServiceContainerTests
         Assert.Equal(3, canvas.ChildCount);
         Assert.Equal(expectedIndex, placed.Transform.GetSiblingIndex());
         Assert.Equal(new(12, 34), placed.RectTransform!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void ServiceCanvasIsAnOverlayJustBelowTheTopAndTakesTapsThroughTheContainersEventSystem()
+    {
+        using var host = FrameworkHost.Start(configure: setup => setup.Resources = r => r.AddTemplate("UI/Cover", static root =>
+        {
+            root.RectTransform!.Stretch();
+            root.AddComponent<Image>();
+            root.AddComponent<ClickProbe>();
+        }, ui: true));
+
+        var cover = ServiceContainer.InstantiateUI(Resources.Load<ObjectTemplate>("UI/Cover")!, true);
+        host.RunFrames(1);
+        host.Tap(new Vector2(640, 360));
+
+        var canvas = ServiceContainer.canvas_container!.GameObject.GetComponent<Canvas>()!;
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, canvas.RenderMode);
+        Assert.Equal(32766, canvas.SortingOrder);
+        Assert.True(canvas.IsRootCanvas);
+        Assert.Equal(ScreenMatchMode.Expand, canvas.GetComponent<CanvasScaler>()!.ScreenMatchMode);
+        Assert.NotNull(canvas.GetComponent<GraphicRaycaster>());
+        var events = ServiceContainer.containerObject.Transform.Find(ServiceContainer.EventSystemName)!;
+        Assert.True(events.GameObject.GetComponent<StandaloneInputModule>()!.ForceModuleActive);
+        Assert.Same(events.GameObject.GetComponent<EventSystem>(), EventSystem.Current);
+        Assert.Equal(1, cover.GetComponent<ClickProbe>()!.Clicks);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Orb;
 
@@ -10,6 +11,7 @@ public static class ServiceContainer
 {
     public const string ContainerName = "ServiceContainer";
     public const string CanvasName = "ServiceCanvas";
+    public const string EventSystemName = "EventSystem";
 
     /// <summary>Just below the topmost order, so a debugging overlay can still lie above the services.</summary>
     public const int CanvasSortingOrder = 32766;
@@ -76,6 +78,11 @@ public static class ServiceContainer
         var go = new GameObject(ContainerName);
         EngineObject.DontDestroyOnLoad(go);
         s.container = go;
+
+        var events = new GameObject(EventSystemName);
+        events.AddComponent<EventSystem>();
+        events.Transform.SetParent(go.Transform, worldPositionStays: false);
+        events.AddComponent<StandaloneInputModule>().ForceModuleActive = true;
     }
 
     public static void CheckCanvas()
@@ -87,9 +94,9 @@ public static class ServiceContainer
             return;
         }
 
-        var canvas = new GameObject(CanvasName, ui: true);
-        canvas.Transform.SetParent(s.container!.Transform, worldPositionStays: false);
-        s.canvas_container = canvas.RectTransform;
+        var canvas = CanvasConstructor.CreateCanvas(CanvasName, RenderMode.ScreenSpaceOverlay, CanvasSortingOrder);
+        canvas.SetParent(s.container!.Transform, worldPositionStays: false);
+        s.canvas_container = canvas;
     }
 
     /// <summary>Whether the object is the live container (without making one).</summary>
