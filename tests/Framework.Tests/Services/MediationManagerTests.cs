@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Testing;
 using Services.Ads;
+using Services.Analytics;
 
 namespace Framework.Tests.Services;
 
@@ -268,6 +269,22 @@ public sealed class MediationManagerTests
         Assert.Equal("app-key", m.Identifier);
         Assert.False(m.IsTestMode);
         Assert.True(MediationGlobalSettings.DebugMode);
+    }
+
+    [Fact]
+    public void WithAnalyticsCollectionOnImpressionsAreReportedToTheAnalyticsSdk()
+    {
+        using var host = TestHost.Start();
+        AnalyticsSdk.Initialize(new AnalyticsSdkSettings { AppId = "app" });
+        var m = CreateManager();
+        host.RunFor(MediationManager.LoadSeconds + 0.1f);
+        m.Show(AdKind.Rewarded);
+        MediationGlobalSettings.AnalyticsCollectionEnabled = true;
+        m.Show(AdKind.Banner);
+
+        var line = Assert.Single(File.ReadAllLines(AnalyticsSdk.LogFilePath));
+        Assert.Contains("\"event\":\"ad_impression\"", line);
+        Assert.Contains("\"name\":\"ad_format\",\"type\":\"string\",\"value\":\"Banner\"", line);
     }
 
     [Fact]

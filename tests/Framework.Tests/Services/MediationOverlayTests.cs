@@ -135,7 +135,9 @@ public sealed class MediationOverlayTests
         m.Show(AdKind.Banner);
         host.RunFrames(1);
         Assert.Equal(new Rect(480, 0, 320, 50), ScreenRect(Banner));
-        Assert.Contains("Test Ad", TextsUnder(Banner));
+        Assert.EndsWith("#1", TextsUnder(Banner));
+        host.RunFor(new MediationSettings().BannerRefreshInterval);
+        Assert.EndsWith("#2", TextsUnder(Banner));
 
         m.BannerPosition = BannerPosition.TopRight;
         m.BannerSize = BannerSize.SmartBanner;
