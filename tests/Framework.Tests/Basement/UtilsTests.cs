@@ -137,7 +137,7 @@ public class UtilsTests
     {
         using var host = FrameworkHost.Start();
         var now = new DateTime(2024, 3, 5, 14, 30, 15, DateTimeKind.Local);
-        Utils.SetLocalTimeSource(() => now);
+        host.SetCalendar(now);
 
         Utils.SetCurrentTimeToPref("stamp");
 
@@ -155,7 +155,7 @@ public class UtilsTests
     {
         var start = new DateTime(2024, 6, 1, 9, 0, 0, DateTimeKind.Local);
         var host = FrameworkHost.Start();
-        Utils.SetLocalTimeSource(() => start);
+        host.SetCalendar(start);
         Assert.True(Utils.HasTimePassed("dateVersLastCheck", 1, true));
         Assert.False(Utils.HasTimePassed("dateVersLastCheck", 1, false));
 
@@ -166,11 +166,11 @@ public class UtilsTests
         host = host.Restart();
         using (host)
         {
-            Utils.SetLocalTimeSource(() => start.AddHours(23));
+            host.SetCalendar(start.AddHours(23));
             Assert.False(Utils.HasTimePassed("dateVersLastCheck", 1, true));
             Assert.True(Utils.HasTimePassed("dateVersLastCheck", TimeSpan.FromHours(22), false));
 
-            Utils.SetLocalTimeSource(() => start.AddDays(1).AddSeconds(1));
+            host.SetCalendar(start.AddDays(1).AddSeconds(1));
             Assert.True(Utils.HasTimePassed("dateVersLastCheck", 1, false));
             Assert.False(Utils.HasTimePassed("dateVersLastCheck", TimeSpan.MaxValue, true));
         }

@@ -63,7 +63,7 @@ public abstract class AgentObject<T> : Behaviour where T : AgentObject<T>, new()
             return;
         }
 
-        if (!MainThread.IsCurrent)
+        if (!Application.IsMainThread)
         {
             throw new InvalidOperationException($"{typeof(T).Name} can only be created on the main thread");
         }

@@ -8,7 +8,6 @@ public static class OrbStartup
     public static void Register(StartupRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Add(StartupPhase.Early, "Orb main thread", MainThread.Capture);
         registry.Add(StartupPhase.Late, "TweenInit.InitDefault", TweenInit.InitDefault);
     }
 }

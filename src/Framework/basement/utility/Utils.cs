@@ -9,20 +9,10 @@ namespace Orb.Utility;
 /// <summary>Small helpers the framework shares: failure logging, timestamps in the stored settings, checksums, text and list utilities.</summary>
 public static class Utils
 {
-    private sealed class State
-    {
-        public Func<DateTime>? localTime;
-    }
-
-    private static State S => RunState<State>.Value;
-
     public static bool isEditor => Application.IsEditor;
 
-    /// <summary>The local calendar time; the device's clock unless a test or tool set another source.</summary>
-    public static DateTime CurrentLocalTime => S.localTime?.Invoke() is { } set ? AsLocal(set) : DateTime.Now;
-
-    /// <summary>Replaces the calendar clock for this run (null: the device's clock again).</summary>
-    public static void SetLocalTimeSource(Func<DateTime>? source) => S.localTime = source;
+    /// <summary>The local calendar time, from the engine's clock.</summary>
+    public static DateTime CurrentLocalTime => AsLocal(Time.LocalNow);
 
     /// <summary>Logs a caught failure through the engine's exception log as prefix + type name + message.</summary>
     public static void LogException(Exception e, string? prefix)
