@@ -25,6 +25,9 @@ public sealed class ResourceStore
         {
             loaders[ext] = text;
         }
+
+        ImageCodec.RegisterLoaders(this);
+        loaders[".wav"] = AudioClip.ReadResource;
     }
 
     /// <summary>Adds a reader of content files with the given extension (".png", ".wav").</summary>

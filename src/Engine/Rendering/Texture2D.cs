@@ -76,6 +76,23 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>
+    /// Replaces size and pixels with a decoded PNG or JPEG picture. Bytes that are no picture leave the
+    /// texture as it was and give false.
+    /// </summary>
+    public bool LoadImage(byte[] data)
+    {
+        if (!ImageCodec.TryDecode(data, out var width, out var height, out var rgba))
+        {
+            return false;
+        }
+
+        SetPixelData(width, height, rgba);
+        return true;
+    }
+
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
+
     /// <summary>Marks pixel changes made through <see cref="SetPixel"/> as ready to draw.</summary>
     public void Apply() => Version++;
 

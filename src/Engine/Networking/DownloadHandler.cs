@@ -1,0 +1,34 @@
+using System.Text;
+
+namespace Engine.Networking;
+
+/// <summary>The body of a web request's answer, filled when the request is done.</summary>
+public sealed class DownloadHandler
+{
+    private byte[] data = [];
+    private string? text;
+
+    /// <summary>The body's bytes as they arrived; empty until the request is done.</summary>
+    public byte[] Data => data;
+
+    /// <summary>The body decoded as UTF-8 (a byte-order mark is dropped).</summary>
+    public string Text => text ??= Decode(data);
+
+    internal void Fill(byte[] body)
+    {
+        data = body;
+        text = null;
+    }
+
+    private static string Decode(byte[] body)
+    {
+        var span = body.AsSpan();
+        var bom = Encoding.UTF8.Preamble;
+        if (span.StartsWith(bom))
+        {
+            span = span[bom.Length..];
+        }
+
+        return Encoding.UTF8.GetString(span);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Net;
+
+namespace Engine.Networking;
+
+/// <summary>
+/// Carries the host's web requests: one HTTP client for the whole run (the host's handler when
+/// <see cref="HostOptions.HttpHandlerFactory"/> is set), and at the start of each frame the hand-over of
+/// what the transfer threads finished to the main thread.
+/// </summary>
+public sealed class WebSystem : EngineSystem
+{
+    private readonly List<WebRequest> running = [];
+    private HttpClient? client;
+    private bool shutDown;
+
+    internal WebTransfer Begin(string url, KeyValuePair<string, string>[] headers, int timeoutSeconds)
+    {
+        if (shutDown)
+        {
+            return WebTransfer.Failed(WebTransfer.AbortedError);
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            return WebTransfer.Failed("Malformed URL");
+        }
+
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            return WebTransfer.Failed("Unsupported Protocol");
+        }
+
+        // An offline device has no route anywhere, loopback included.
+        if (Host.Device.Reachability == NetworkReachability.NotReachable)
+        {
+            return WebTransfer.Failed(WebTransfer.UnresolvedHostError);
+        }
+
+        return WebTransfer.Start(client ??= CreateClient(), uri, headers, timeoutSeconds);
+    }
+
+    internal void Track(WebRequest request) => running.Add(request);
+
+    protected internal override void OnFrameStart()
+    {
+        // Completion handlers may send new requests; they land at the end and are walked this frame too.
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var request = running[i];
+            if (!request.Poll())
+            {
+                running[kept++] = request;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    protected internal override void OnShutdown()
+    {
+        shutDown = true;
+        for (var i = 0; i < running.Count; i++)
+        {
+            running[i].CancelForShutdown();
+        }
+
+        running.Clear();
+        client?.Dispose();
+        client = null;
+    }
+
+    private HttpClient CreateClient()
+    {
+        var handler = Host.Options.HttpHandlerFactory?.Invoke()
+            ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All };
+
+        // Each request keeps its own time-out.
+        return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+}
