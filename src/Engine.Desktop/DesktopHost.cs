@@ -90,6 +90,7 @@ public sealed class DesktopHost : EngineHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
         renderer = new FrameRenderer(DesktopFonts.Load(settings.FontPath));
+        GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
     }
 
     protected override void PollInput(InputState input)

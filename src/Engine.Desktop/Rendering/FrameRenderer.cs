@@ -12,6 +12,7 @@ namespace Engine.Desktop;
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly QuadBatch batch = new();
+    private readonly SpriteDrawer sprites = new();
     private RenderTexture2D target;
     private bool hasTarget;
 
@@ -28,7 +29,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         EnsureTarget(width, height);
         Raylib.BeginTextureMode(target);
-        DrawScene(width, height, 1f);
+        DrawScene(width, height, 1f, repeat: false);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -57,7 +58,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             picture = Raylib.LoadRenderTexture(width * scale, height * scale);
             Raylib.BeginTextureMode(picture);
-            DrawScene(width, height, scale);
+            DrawScene(width, height, scale, repeat: true);
             Raylib.EndTextureMode();
         }
 
@@ -86,7 +87,7 @@ internal sealed class FrameRenderer : IDisposable
         Fonts.Dispose();
     }
 
-    private void DrawScene(int width, int height, float scale)
+    private void DrawScene(int width, int height, float scale, bool repeat)
     {
         batch.Begin(height, scale);
         Rlgl.DrawRenderBatchActive();
@@ -94,7 +95,7 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.ClearBackground(RlColor.Black);
-
+        sprites.Draw(batch, Textures, width, height, repeat);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

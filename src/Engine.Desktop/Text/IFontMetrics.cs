@@ -22,7 +22,7 @@ internal sealed class DefaultFontMetrics(FontAtlas atlas) : IFontMetrics
 
     public float LineHeightPerEm => 1.2f;
 
-    public float AscentPerEm => 0.9f;
+    public float AscentPerEm => 0.8f;
 
     public float PixelHeightPerEm => 1f;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 /// <summary>A stand-in scene until the game's own scenes exist: proves window, drawing, text and sound.</summary>
@@ -7,6 +8,16 @@ public static class PlaceholderScene
 
     public static void Build(Scene scene)
     {
-        _ = new GameObject("Placeholder");
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.98f, 0.86f, 0.55f);
+        camera.OrthographicSize = 5f;
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+
+        var shape = new GameObject("Bouncing shape");
+        var renderer = shape.AddComponent<SpriteRenderer>();
+        var texture = ShapePainter.RoundedRect(256, 256, 64, new Color(0.93f, 0.35f, 0.45f), "rounded shape");
+        renderer.Sprite = Sprite.Create(texture, 128f);
+        shape.Transform.Position = new Vector3(-4f, 1.2f, 0);
     }
 }
