@@ -20,7 +20,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = [];
     private readonly List<AudioClip> unusedClips = [];
-    private readonly bool opened;
+    private bool opened;
     private int frame;
 
     /// <summary>Opens the default sound device; without one the output stays silent.</summary>
@@ -93,6 +93,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         clips.Clear();
         Raylib.CloseAudioDevice();
+        opened = false;
     }
 
     private void SyncSource(AudioSource source, float masterVolume, bool globalPause)
