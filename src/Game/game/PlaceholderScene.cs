@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 
 /// <summary>A stand-in scene until the game's own scenes exist: proves window, drawing, text and sound.</summary>
 public static class PlaceholderScene
@@ -18,6 +19,7 @@ public static class PlaceholderScene
         var renderer = shape.AddComponent<SpriteRenderer>();
         var texture = ShapePainter.RoundedRect(256, 256, 64, new Color(0.93f, 0.35f, 0.45f), "rounded shape");
         renderer.Sprite = Sprite.Create(texture, 128f);
-        shape.Transform.Position = new Vector3(-4f, 1.2f, 0);
+        shape.Transform.Position = new Vector3(-5f, 1.6f, 0);
+        shape.Transform.TweenLocalMoveX(5f, 2.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 }
