@@ -72,6 +72,11 @@ public sealed class DesktopHost : EngineHost
 
     protected override void OnBoot()
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new WindowUnavailableException($"no window can be opened: {problem} (run under xvfb-run for a virtual display)");
+        }
+
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync)
@@ -83,7 +88,7 @@ public sealed class DesktopHost : EngineHost
         Raylib.InitWindow(Device.ScreenWidth, Device.ScreenHeight, settings.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new WindowUnavailableException("no window could be opened (is there a display? try xvfb-run)");
+            throw new WindowUnavailableException("raylib could not open the window");
         }
 
         windowOpen = true;

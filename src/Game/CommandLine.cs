@@ -14,6 +14,12 @@ public sealed record LaunchOptions(
     bool Offline,
     string DataFolder);
 
+/// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width}x{Height}";
+}
+
 /// <summary>The options of the executable, parsed with System.CommandLine.</summary>
 public static class CommandLine
 {
@@ -33,11 +39,11 @@ public static class CommandLine
             Description = "The device's language as an English name (English, Russian, French, ...)",
             DefaultValueFactory = _ => SystemLanguageName(CultureInfo.CurrentUICulture),
         };
-        var window = new Option<(int Width, int Height)>("--window")
+        var window = new Option<WindowSize>("--window")
         {
             Description = "The window's size, standing for the phone's screen, as WIDTHxHEIGHT",
             HelpName = "WxH",
-            DefaultValueFactory = _ => (1280, 720),
+            DefaultValueFactory = _ => new WindowSize(1280, 720),
             CustomParser = ParseWindow,
         };
         var frames = new Option<int?>("--frames")
@@ -106,7 +112,7 @@ public static class CommandLine
     }
 
     /// <summary>Reads "WIDTHxHEIGHT"; null when the text is not two positive numbers joined by x.</summary>
-    public static (int Width, int Height)? ParseSize(string text)
+    public static WindowSize? ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
@@ -114,13 +120,13 @@ public static class CommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is > 0 and <= 16384 && h is > 0 and <= 16384)
         {
-            return (w, h);
+            return new WindowSize(w, h);
         }
 
         return null;
     }
 
-    private static (int Width, int Height) ParseWindow(ArgumentResult result)
+    private static WindowSize ParseWindow(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
         if (ParseSize(text) is { } size)
