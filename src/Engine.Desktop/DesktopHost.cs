@@ -16,6 +16,7 @@ public sealed class DesktopHost : EngineHost
     private readonly MouseTouch mouse = new();
     private readonly List<KeyboardKey> heldKeys = new(8);
     private FrameRenderer? renderer;
+    private volatile bool closeRequested;
     private bool windowOpen;
     private bool focused = true;
     private bool minimised;
@@ -50,13 +51,16 @@ public sealed class DesktopHost : EngineHost
             RunFrame((float)(now - last).TotalSeconds);
             last = now;
             count++;
-            if (windowOpen && Raylib.WindowShouldClose())
+            if (closeRequested || (windowOpen && Raylib.WindowShouldClose()))
             {
-                Log.Info("Window closed");
+                Log.Info(closeRequested ? "Close requested" : "Window closed");
                 Shutdown();
             }
         }
     }
+
+    /// <summary>Ends the run after the current frame, as closing the window does; callable from any thread (Ctrl+C).</summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Writes the last drawn frame as a PNG file, <paramref name="scale"/> times the screen's size; false with a log line when it could not.</summary>
     public bool CaptureScreenshot(string path, int scale = 1)

@@ -26,8 +26,17 @@ public static class Program
                 host.ScreenshotOnQuit = Path.GetFullPath(path);
             }
 
+            // Ctrl+C and a polite kill end the run like closing the window: settings saved, screenshot taken
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
             host.Run(options.Frames);
             return 0;
+
+            void Close(PosixSignalContext signal)
+            {
+                signal.Cancel = true;
+                host.RequestClose();
+            }
         }
         catch (WindowUnavailableException e)
         {
