@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -98,7 +99,9 @@ public sealed class DesktopHost : EngineHost
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
-        renderer = new FrameRenderer(DesktopFonts.Load(settings.FontPath));
+        var fonts = DesktopFonts.Load(settings.FontPath);
+        renderer = new FrameRenderer(fonts);
+        GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
         GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
     }
 

@@ -13,12 +13,14 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly QuadBatch batch = new();
     private readonly SpriteDrawer sprites = new();
+    private readonly UIDrawer ui;
     private RenderTexture2D target;
     private bool hasTarget;
 
     public FrameRenderer(DesktopFonts fonts)
     {
         Fonts = fonts;
+        ui = new UIDrawer(new TextDrawer(fonts));
     }
 
     public DesktopFonts Fonts { get; }
@@ -96,6 +98,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.ClearBackground(RlColor.Black);
         sprites.Draw(batch, Textures, width, height, repeat);
+        ui.Draw(batch, Textures, height);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -64,8 +64,13 @@ internal sealed class QuadBatch
 /// <summary>Four corners: lower-left, lower-right, upper-right, upper-left.</summary>
 public readonly record struct Quad2(Vector2 A, Vector2 B, Vector2 C, Vector2 D)
 {
+    /// <summary>The unit square, for textures drawn whole.</summary>
+    public static Quad2 Unit { get; } = FromMinMax(Vector2.Zero, Vector2.One);
+
     /// <summary>An axis-aligned rectangle from its minimum and maximum corners.</summary>
     public static Quad2 FromMinMax(Vector2 min, Vector2 max) => new(min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y));
+
+    public Quad2 Translated(Vector2 by) => new(A + by, B + by, C + by, D + by);
 
     /// <summary>The point at fractions (u, v) of the quad, bilinear between its corners.</summary>
     public Vector2 At(float u, float v)
