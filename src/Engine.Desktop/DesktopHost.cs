@@ -31,9 +31,6 @@ public sealed class DesktopHost : EngineHost
     /// <summary>A PNG file the last frame is written to when the run ends, however it ends; null for none.</summary>
     public string? ScreenshotOnQuit { get; set; }
 
-    /// <summary>The regular font file text is drawn with, or null for raylib's built-in font.</summary>
-    public string? FontPath => renderer?.Fonts.Path;
-
     /// <summary>Boots when needed, then runs frames on the real clock until the run ends or <paramref name="frames"/> were run.</summary>
     public void Run(int? frames = null)
     {
@@ -113,15 +110,16 @@ public sealed class DesktopHost : EngineHost
         }
 
         FollowWindowSize();
-        FollowWindowState();
+        var cancelled = FollowWindowState(input);
         var height = Device.ScreenHeight;
         var raw = Raylib.GetMousePosition();
         var position = new Vector2(raw.X, height - raw.Y);
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var touch = mouse.Step(Raylib.IsMouseButtonPressed(MouseButton.Left), held, position);
-        if (touch is { } t)
+
+        // a finger cancelled by the focus change comes back down in a later frame, not in this one
+        if (!cancelled && mouse.Step(Raylib.IsMouseButtonPressed(MouseButton.Left), held, position) is { } touch)
         {
-            input.AddTouch(t);
+            input.AddTouch(touch);
         }
 
         input.SetMouse(position, held);
@@ -175,15 +173,18 @@ public sealed class DesktopHost : EngineHost
         }
     }
 
-    private void FollowWindowState()
+    /// <summary>Reports focus and minimising changes; true when a held finger was cancelled.</summary>
+    private bool FollowWindowState(InputState input)
     {
+        var cancelled = false;
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {
             focused = nowFocused;
-            if (!focused && mouse.Cancel() is { } cancelled)
+            if (!focused && mouse.Cancel() is { } touch)
             {
-                Input.AddTouch(cancelled);
+                input.AddTouch(touch);
+                cancelled = true;
             }
 
             SetFocused(focused);
@@ -195,6 +196,8 @@ public sealed class DesktopHost : EngineHost
             minimised = nowMinimised;
             SetPaused(minimised);
         }
+
+        return cancelled;
     }
 
     private void ReadKeys(InputState input)

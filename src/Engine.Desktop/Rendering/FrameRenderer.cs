@@ -14,16 +14,15 @@ internal sealed class FrameRenderer : IDisposable
     private readonly QuadBatch batch = new();
     private readonly SpriteDrawer sprites = new();
     private readonly UIDrawer ui;
+    private readonly DesktopFonts fonts;
     private RenderTexture2D target;
     private bool hasTarget;
 
     public FrameRenderer(DesktopFonts fonts)
     {
-        Fonts = fonts;
+        this.fonts = fonts;
         ui = new UIDrawer(new TextDrawer(fonts));
     }
-
-    public DesktopFonts Fonts { get; }
 
     public TextureCache Textures { get; } = new();
 
@@ -86,7 +85,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Textures.Dispose();
-        Fonts.Dispose();
+        fonts.Dispose();
     }
 
     private void DrawScene(int width, int height, float scale, bool repeat)

@@ -51,9 +51,6 @@ internal sealed class QuadBatch
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Engine pixels (y up) to target pixels (y down).</summary>
-    public Vector2 ToTarget(Vector2 p) => new(p.X * scale, (screenHeight - p.Y) * scale);
-
     private void Vertex(Vector2 p, Vector2 t)
     {
         Rlgl.TexCoord2f(t.X, t.Y);

@@ -15,8 +15,6 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Texture2D> released = [];
     private int frame;
 
-    public int Count => entries.Count;
-
     /// <summary>Called once per drawn frame; releases textures nobody drew recently.</summary>
     public void NextFrame()
     {

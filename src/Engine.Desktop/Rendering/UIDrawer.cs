@@ -47,6 +47,12 @@ internal sealed class UIDrawer(TextDrawer texts)
 
     private static void DrawImage(QuadBatch batch, TextureCache textures, Image image, in UIDrawItem item, in Quad2 corners)
     {
+        // a see-through image still catches pointers, but there is nothing to draw
+        if (item.Color.A <= 0f && item.Outline is not { UseGraphicAlpha: false })
+        {
+            return;
+        }
+
         Span<Vector2> fan = stackalloc Vector2[7];
         var points = image.GetFillPolygon(fan);
         if (points < 3)

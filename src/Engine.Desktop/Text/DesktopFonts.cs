@@ -21,9 +21,6 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         this.system = system;
     }
 
-    /// <summary>The regular file of the system family, or null for raylib's built-in font.</summary>
-    public string? Path => system.RegularPath;
-
     public static int[] Codepoints { get; } = BuildCodepoints();
 
     /// <summary>Finds and loads the system family; needs the window's graphics context.</summary>

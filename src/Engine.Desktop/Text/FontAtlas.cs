@@ -46,8 +46,6 @@ internal sealed class FontAtlas : IDisposable
 
     public int TextureHeight { get; }
 
-    public int GlyphCount => glyphs.Count;
-
     /// <summary>Loads a font file at a pixel height; null when raylib could not.</summary>
     public static FontAtlas? Load(string path, int pixelHeight, int[] codepoints)
     {
@@ -65,8 +63,6 @@ internal sealed class FontAtlas : IDisposable
 
     /// <summary>The glyph of a character, or that of '?' when the atlas lacks it.</summary>
     public AtlasGlyph Glyph(int codepoint) => glyphs.TryGetValue(codepoint, out var g) ? g : fallback;
-
-    public bool Has(int codepoint) => glyphs.ContainsKey(codepoint);
 
     public void Dispose()
     {

@@ -97,7 +97,7 @@ internal sealed class TextDrawer(DesktopFonts fonts)
         batch.Quad(atlas.TextureId, position, uv, color);
     }
 
-    private static void Caret(QuadBatch batch, Engine.UI.TextLayout layout, in Quad2 corners, Vector2 size, Color color)
+    private static void Caret(QuadBatch batch, TextLayout layout, in Quad2 corners, Vector2 size, Color color)
     {
         var caret = layout.CaretPosition;
         var width = Math.Max(1f, layout.FontSize / 16f);

@@ -12,9 +12,8 @@ public sealed class TrueTypeFont : IFontMetrics
     private readonly Dictionary<int, ushort> glyphOfCodepoint;
     private readonly ushort[] advances;
 
-    private TrueTypeFont(string path, int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, Dictionary<int, ushort> glyphs)
+    private TrueTypeFont(int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, Dictionary<int, ushort> glyphs)
     {
-        Path = path;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
@@ -22,8 +21,6 @@ public sealed class TrueTypeFont : IFontMetrics
         this.advances = advances;
         glyphOfCodepoint = glyphs;
     }
-
-    public string Path { get; }
 
     public int UnitsPerEm { get; }
 
@@ -71,17 +68,17 @@ public sealed class TrueTypeFont : IFontMetrics
             return null;
         }
 
-        var font = Parse(data, path);
+        var font = Parse(data);
         problem = font is null ? "not a TrueType or OpenType font" : null;
         return font;
     }
 
     /// <summary>Parses font bytes; null when they are not a usable font.</summary>
-    public static TrueTypeFont? Parse(byte[] data, string path = "")
+    public static TrueTypeFont? Parse(byte[] data)
     {
         try
         {
-            return ParseTables(data, path);
+            return ParseTables(data);
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -90,7 +87,7 @@ public sealed class TrueTypeFont : IFontMetrics
         }
     }
 
-    private static TrueTypeFont? ParseTables(ReadOnlySpan<byte> d, string path)
+    private static TrueTypeFont? ParseTables(ReadOnlySpan<byte> d)
     {
         if (d.Length < 12)
         {
@@ -143,7 +140,7 @@ public sealed class TrueTypeFont : IFontMetrics
         }
 
         var glyphs = ReadCharacterMap(d, cmap);
-        return glyphs is null ? null : new TrueTypeFont(path, unitsPerEm, ascender, descender, lineGap, advances, glyphs);
+        return glyphs is null ? null : new TrueTypeFont(unitsPerEm, ascender, descender, lineGap, advances, glyphs);
     }
 
     private static Dictionary<int, ushort>? ReadCharacterMap(ReadOnlySpan<byte> d, int cmap)
