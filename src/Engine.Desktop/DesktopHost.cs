@@ -61,7 +61,7 @@ public sealed class DesktopHost : EngineHost
     public void RequestClose() => closeRequested = true;
 
     /// <summary>Writes the last drawn frame as a PNG file, <paramref name="scale"/> times the screen's size; false with a log line when it could not.</summary>
-    public bool CaptureScreenshot(string path, int scale = 1)
+    protected internal override bool CaptureScreenshot(string path, int scale)
     {
         if (renderer is null)
         {
@@ -150,7 +150,7 @@ public sealed class DesktopHost : EngineHost
     {
         if (ScreenshotOnQuit is { } path)
         {
-            CaptureScreenshot(path);
+            CaptureScreenshot(path, 1);
         }
 
         renderer?.Dispose();
