@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Content;
@@ -9,6 +10,11 @@ namespace Content;
 /// </summary>
 public sealed class Canvas
 {
+    private const int Tile = 8;
+
+    // room for distances that are estimates (ellipses) rather than exact
+    private const float Margin = 1.5f;
+
     private readonly float[] rgba;
 
     public Canvas(int width, int height)
@@ -28,6 +34,7 @@ public sealed class Canvas
     /// Fills a shape. <paramref name="softness"/> widens the edge's blend in pixels (1 is a crisp
     /// anti-aliased edge, larger values give glows and soft shadows).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float softness = 1f)
     {
         ArgumentNullException.ThrowIfNull(shape);
@@ -39,16 +46,59 @@ public sealed class Canvas
         var y0 = Math.Max(0, (int)MathF.Floor(t - pad));
         var x1 = Math.Min(Width, (int)MathF.Ceiling(r + pad));
         var y1 = Math.Min(Height, (int)MathF.Ceiling(b + pad));
-        for (var y = y0; y < y1; y++)
+
+        // distances change by at most a pixel per pixel, so one look at a tile's centre tells whether the
+        // whole tile is clearly inside or outside; only tiles on the edge are worked out pixel by pixel
+        var reach = Tile * 0.75f * Margin + softness;
+        for (var ty = y0; ty < y1; ty += Tile)
         {
-            var py = y + 0.5f;
-            for (var x = x0; x < x1; x++)
+            var tyEnd = Math.Min(ty + Tile, y1);
+            var settled = 0;
+            var settledInside = false;
+            for (var tx = x0; tx < x1; tx += Tile)
             {
-                var px = x + 0.5f;
-                var coverage = Math.Clamp(0.5f - shape.Distance(px, py) / softness, 0f, 1f);
-                if (coverage > 0f)
+                var txEnd = Math.Min(tx + Tile, x1);
+                bool inside;
+                if (settled > 0)
                 {
-                    Blend(x, y, paint.At(px, py), coverage);
+                    // a look further back along the row already showed this tile is clear of the edge
+                    settled--;
+                    inside = settledInside;
+                    if (!inside)
+                    {
+                        continue;
+                    }
+                }
+                else
+                {
+                    var d = shape.Distance((tx + txEnd) * 0.5f, (ty + tyEnd) * 0.5f);
+                    if (d > reach)
+                    {
+                        settled = (int)((d - reach) / (Tile * Margin));
+                        settledInside = false;
+                        continue;
+                    }
+
+                    inside = d < -reach;
+                    if (inside)
+                    {
+                        settled = (int)((-d - reach) / (Tile * Margin));
+                        settledInside = true;
+                    }
+                }
+
+                for (var y = ty; y < tyEnd; y++)
+                {
+                    var py = y + 0.5f;
+                    for (var x = tx; x < txEnd; x++)
+                    {
+                        var px = x + 0.5f;
+                        var coverage = inside ? 1f : Math.Clamp(0.5f - shape.Distance(px, py) / softness, 0f, 1f);
+                        if (coverage > 0f)
+                        {
+                            Blend(x, y, paint.At(px, py), coverage);
+                        }
+                    }
                 }
             }
         }
@@ -73,20 +123,27 @@ public sealed class Canvas
     /// The picture as a texture (rows bottom-up, straight alpha). Fully transparent pixels take the colour
     /// of their visible neighbours, so filtered edges do not darken.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var bytes = new byte[Width * Height * 4];
         for (var y = 0; y < Height; y++)
         {
-            var row = (Height - 1 - y) * Width;
-            for (var x = 0; x < Width; x++)
+            var from = y * Width * 4;
+            var to = (Height - 1 - y) * Width * 4;
+            for (var x = 0; x < Width * 4; x += 4)
             {
-                var c = GetPixel(x, y);
-                var o = (row + x) * 4;
-                bytes[o] = ToByte(c.R);
-                bytes[o + 1] = ToByte(c.G);
-                bytes[o + 2] = ToByte(c.B);
-                bytes[o + 3] = ToByte(c.A);
+                var a = rgba[from + x + 3];
+                if (a <= 0f)
+                {
+                    continue;
+                }
+
+                var unmultiply = 255f / a;
+                bytes[to + x] = ToByte(rgba[from + x] * unmultiply);
+                bytes[to + x + 1] = ToByte(rgba[from + x + 1] * unmultiply);
+                bytes[to + x + 2] = ToByte(rgba[from + x + 2] * unmultiply);
+                bytes[to + x + 3] = ToByte(a * 255f);
             }
         }
 
@@ -96,6 +153,7 @@ public sealed class Canvas
         return texture;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Blend(int x, int y, Color c, float coverage)
     {
         var a = c.A * coverage;
@@ -108,6 +166,7 @@ public sealed class Canvas
     }
 
     // two passes are enough for bilinear filtering, which reads one pixel to each side
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BleedColour(byte[] bytes, int width, int height)
     {
         for (var pass = 0; pass < 2; pass++)
@@ -157,5 +216,7 @@ public sealed class Canvas
         }
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    // v in 0..255 (a little beyond from rounding)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
 }

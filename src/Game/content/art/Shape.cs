@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Content;
 
@@ -68,6 +69,8 @@ public abstract class Shape
     {
         public override (float, float, float, float) Bounds => (cx - r, cy - r, cx + r, cy + r);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
     }
 
@@ -76,6 +79,7 @@ public abstract class Shape
         public override (float, float, float, float) Bounds => (cx - rx, cy - ry, cx + rx, cy + ry);
 
         // a close estimate of the true distance, exact on the axes, good enough for an edge one pixel wide
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             var px = (x - cx) / rx;
@@ -103,6 +107,8 @@ public abstract class Shape
 
         public override (float, float, float, float) Bounds => (cx - hx, cy - hy, cx + hx, cy + hy);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float px, float py)
         {
             var qx = MathF.Abs(px - cx) - hx + radius;
@@ -117,6 +123,8 @@ public abstract class Shape
     {
         public override (float, float, float, float) Bounds =>
             (MathF.Min(x0, x1) - r, MathF.Min(y0, y1) - r, MathF.Max(x0, x1) + r, MathF.Max(y0, y1) + r);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(float x, float y) => SegmentDistance(x, y, x0, y0, x1, y1) - r;
     }
@@ -149,6 +157,7 @@ public abstract class Shape
         public override (float, float, float, float) Bounds => bounds;
 
         // distance to the nearest edge, signed by the even-odd rule
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             var best = float.MaxValue;
@@ -181,6 +190,8 @@ public abstract class Shape
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y)
         {
             var dx = x - cx;
@@ -201,6 +212,7 @@ public abstract class Shape
             return MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - radius) - halfThickness;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private float EndDistance(float x, float y, float angle)
         {
             var ex = cx + radius * MathF.Cos(angle) - x;
@@ -220,6 +232,8 @@ public abstract class Shape
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y) => inner.Distance(x, y) - amount;
     }
 
@@ -233,6 +247,8 @@ public abstract class Shape
                 return (l + dx, t + dy, r + dx, b + dy);
             }
         }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(float x, float y) => inner.Distance(x - dx, y - dy);
     }
@@ -261,6 +277,8 @@ public abstract class Shape
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y) => mode switch
         {
             Mode.Union => MathF.Min(a.Distance(x, y), b.Distance(x, y)),
@@ -269,6 +287,7 @@ public abstract class Shape
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float SegmentDistance(float x, float y, float x0, float y0, float x1, float y1)
     {
         var px = x - x0;

@@ -95,6 +95,7 @@ public static class Synth
     /// Keeps every sample inside -1..1 without a hard edge: samples below <paramref name="threshold"/> pass
     /// untouched, louder ones bend smoothly towards 1.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftLimit(float[] samples, float threshold = 0.7f)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -118,6 +119,7 @@ public static class Synth
         return (MathF.Cos(angle) * level * Sqrt2, MathF.Sin(angle) * level * Sqrt2);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderOscillator(float[] stereo, int startFrame, float frequency, float gate, float velocity, Instrument ins, uint seed)
     {
         var env = ins.Envelope;
@@ -227,6 +229,7 @@ public static class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderPluck(float[] stereo, int startFrame, float frequency, float gate, float velocity, Instrument ins, uint seed)
     {
         var env = ins.Envelope;
@@ -335,6 +338,7 @@ public static class Synth
         return 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Kick(float[] stereo, int start, float gl, float gr, uint seed)
     {
         var frames = Frames(0.32);
@@ -353,6 +357,7 @@ public static class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Snare(float[] stereo, int start, float gl, float gr, uint seed)
     {
         var frames = Frames(0.2);
@@ -375,6 +380,7 @@ public static class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Hat(float[] stereo, int start, float gl, float gr, float decay, uint seed)
     {
         var frames = Frames(decay * 4f);
@@ -392,6 +398,7 @@ public static class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Clap(float[] stereo, int start, float gl, float gr, uint seed)
     {
         var frames = Frames(0.22);
@@ -420,6 +427,7 @@ public static class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Shaker(float[] stereo, int start, float gl, float gr, uint seed)
     {
         var frames = Frames(0.09);
@@ -442,6 +450,7 @@ public static class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Wood(float[] stereo, int start, float gl, float gr)
     {
         var frames = Frames(0.08);
@@ -462,6 +471,7 @@ public static class Synth
     // one-pole low-pass coefficient for a cutoff in Hz
     private static float Coefficient(float cutoff) => 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Add(float[] stereo, int frame, float s, float gl, float gr)
     {
         var o = frame * Channels;
