@@ -1,0 +1,178 @@
+using Engine.Testing;
+using Engine.Tweening;
+
+namespace Engine.Tests.Tweening;
+
+public sealed class TweenTests
+{
+    [Fact]
+    public void TimeScaleZeroStopsScaledTweensButNotRealTimeOnes()
+    {
+        using var host = TestHost.Start();
+        host.FrameTime = 0.125f;
+        float scaled = 0, real = 0;
+        Tweens.To(() => scaled, v => scaled = v, 1, 0.5f).SetEase(Ease.Linear);
+        Tweens.To(() => real, v => real = v, 1, 0.5f).SetEase(Ease.Linear).SetUpdate(true);
+
+        Time.TimeScale = 0;
+        host.RunFrames(2);
+        Assert.Equal(0f, scaled);
+        Assert.Equal(0.5f, real);
+
+        Time.TimeScale = 1;
+        host.RunFrames(2);
+        Assert.Equal(0.5f, scaled);
+        Assert.Equal(1f, real);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void DelayedCallRunsOnRealTimeUnlessToldOtherwise(bool? ignoreTimeScale, bool runsAtTimeScaleZero)
+    {
+        using var host = TestHost.Start();
+        host.FrameTime = 0.125f;
+        Time.TimeScale = 0;
+        var calls = 0;
+        var call = ignoreTimeScale is { } ignore
+            ? Tweens.DelayedCall(0.5f, () => calls++, ignore)
+            : Tweens.DelayedCall(0.5f, () => calls++);
+
+        host.RunFrames(3);
+        Assert.Equal(0, calls);
+
+        host.RunFrames(1);
+        Assert.Equal(runsAtTimeScaleZero ? 1 : 0, calls);
+        Assert.Equal(!runsAtTimeScaleZero, call.IsPlaying());
+    }
+
+    [Fact]
+    public void CompleteAllRunsCompletionsAndLeavesEndlessLoopsRunning()
+    {
+        using var host = TestHost.Start();
+        var done = new List<string>();
+        float value = 0, spin = 0;
+        Tweens.To(() => value, v => value = v, 5, 2).OnComplete(() => done.Add("tween"));
+        Tweens.DelayedCall(10, () => done.Add("timer"));
+        Tweens.Sequence().AppendInterval(3).AppendCallback(() => done.Add("sequence callback")).OnComplete(() => done.Add("sequence"));
+        var endless = Tweens.To(() => spin, v => spin = v, 1, 1).SetLoops(-1, LoopType.Yoyo);
+        host.RunFrames(1);
+
+        Assert.Equal(3, Tweens.CompleteAll());
+
+        Assert.Equal(5f, value);
+        Assert.Equal(["tween", "timer", "sequence callback", "sequence"], done);
+        Assert.True(endless.IsPlaying());
+        Assert.Equal(1, Tweens.PlayingCount);
+        var before = spin;
+        host.RunFrames(1);
+        Assert.NotEqual(before, spin);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KillEndsWhereTheTweenStandsOrAtItsEndWhenCompleting(bool complete)
+    {
+        using var host = TestHost.Start();
+        host.FrameTime = 0.25f;
+        float value = 0;
+        int completed = 0, killed = 0;
+        var tween = Tweens.To(() => value, v => value = v, 1, 1).SetEase(Ease.Linear)
+            .OnComplete(() => completed++).OnKill(() => killed++);
+        host.RunFrames(1);
+
+        tween.Kill(complete);
+        host.RunFrames(4);
+
+        Assert.Equal(complete ? 1f : 0.25f, value);
+        Assert.Equal(complete ? 1 : 0, completed);
+        Assert.Equal(1, killed);
+        Assert.False(tween.IsActive());
+        Assert.Equal(0, Tweens.PlayingCount);
+    }
+
+    [Fact]
+    public void TweensAreKilledByTargetAndQuietlyWhenTheTargetIsDestroyed()
+    {
+        using var host = TestHost.Start();
+        var mover = new GameObject("mover").Transform;
+        var other = new GameObject("other").Transform;
+        mover.TweenLocalMoveX(10, 1);
+        other.TweenLocalMoveX(10, 1);
+
+        Assert.True(Tweens.IsTweening(mover));
+        Assert.Equal(1, Tweens.Kill(mover));
+        Assert.False(Tweens.IsTweening(mover));
+        Assert.True(Tweens.IsTweening(other));
+
+        EngineObject.Destroy(other.GameObject);
+        host.RunFrames(2);
+
+        Assert.False(Tweens.IsTweening(other));
+        Assert.Equal(0, Tweens.PlayingCount);
+        Assert.Empty(host.LogLines(LogLevel.Error));
+        Assert.Empty(host.LogLines(LogLevel.Exception));
+    }
+
+    [Theory]
+    [InlineData(LoopType.Restart, 0.25f, 1f)]
+    [InlineData(LoopType.Yoyo, 0.75f, 0f)]
+    [InlineData(LoopType.Incremental, 1.25f, 2f)]
+    public void LoopsRestartTurnBackOrAddUp(LoopType type, float inSecondLoop, float atEnd)
+    {
+        using var host = TestHost.Start();
+        host.FrameTime = 0.25f;
+        float value = 0;
+        var tween = Tweens.To(() => value, v => value = v, 1, 1).SetEase(Ease.Linear).SetLoops(2, type);
+
+        host.RunFrames(5);
+        Assert.Equal(inSecondLoop, value, 1e-5f);
+
+        host.RunFrames(3);
+        Assert.Equal(atEnd, value, 1e-5f);
+        Assert.False(tween.IsActive());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SnappingKeepsMovesOnWholeUnits(bool snapping)
+    {
+        using var host = TestHost.Start();
+        var transform = new GameObject().Transform;
+        var tween = transform.TweenLocalMoveX(10, 1, snapping).SetEase(Ease.OutSine);
+        var fractions = 0;
+        while (tween.IsPlaying())
+        {
+            host.RunFrames(1);
+            var x = transform.LocalPosition.X;
+            if (x != MathF.Round(x))
+            {
+                fractions++;
+            }
+        }
+
+        Assert.Equal(10f, transform.LocalPosition.X);
+        Assert.Equal(snapping, fractions == 0);
+    }
+
+    [Fact]
+    public void ThrowingCallbacksAndSettersAreLoggedAndOtherTweensGoOn()
+    {
+        using var host = TestHost.Start();
+        float value = 0;
+        var completed = false;
+        Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("callback failed"));
+        var broken = Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter failed"), 1, 0.1f);
+        Tweens.To(() => value, v => value = v, 1, 0.3f).OnComplete(() => completed = true);
+
+        host.RunFor(0.5f);
+
+        Assert.True(completed);
+        Assert.Equal(1f, value);
+        Assert.False(broken.IsActive());
+        Assert.Equal(["callback failed", "setter failed"], host.LogLines(LogLevel.Exception).Order());
+    }
+}
