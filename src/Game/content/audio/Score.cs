@@ -4,7 +4,7 @@ namespace Content;
 
 /// <summary>
 /// Reads the compact notation the songs are written in.
-/// Melodies: notes "c d e f g a b" of the tonic's octave, "'" raises and "," lowers an octave, "^" sharpens,
+/// Melodies: notes "c d e f g a b" of the tonic's octave, followed by marks: "'" raises and "," lowers an octave, "^" sharpens,
 /// "_" flattens, "r" is a rest, and the number after a note is its length in eighths (2 when left out).
 /// Chords: degree and length in beats, "I:2 vi:2 V7:4"; capitals are major, small letters minor, "7" a seventh.
 /// "|" marks bars and is checked: every bar must be full.
