@@ -15,6 +15,8 @@ public sealed class Canvas
     // room for distances that are estimates (ellipses) rather than exact
     private const float Margin = 1.5f;
 
+    private const long ParallelArea = 160_000;
+
     private readonly float[] rgba;
 
     public Canvas(int width, int height)
@@ -50,56 +52,22 @@ public sealed class Canvas
         // distances change by at most a pixel per pixel, so one look at a tile's centre tells whether the
         // whole tile is clearly inside or outside; only tiles on the edge are worked out pixel by pixel
         var reach = Tile * 0.75f * Margin + softness;
-        for (var ty = y0; ty < y1; ty += Tile)
+        var rows = (y1 - y0 + Tile - 1) / Tile;
+        if (rows <= 0 || x1 <= x0)
         {
-            var tyEnd = Math.Min(ty + Tile, y1);
-            var settled = 0;
-            var settledInside = false;
-            for (var tx = x0; tx < x1; tx += Tile)
+            return;
+        }
+
+        // rows of tiles touch separate pixels, so big shapes are filled a row per worker
+        if ((long)(x1 - x0) * (y1 - y0) >= ParallelArea)
+        {
+            Parallel.For(0, rows, row => FillTileRow(shape, paint, softness, reach, x0, x1, y0 + row * Tile, y1));
+        }
+        else
+        {
+            for (var row = 0; row < rows; row++)
             {
-                var txEnd = Math.Min(tx + Tile, x1);
-                bool inside;
-                if (settled > 0)
-                {
-                    // a look further back along the row already showed this tile is clear of the edge
-                    settled--;
-                    inside = settledInside;
-                    if (!inside)
-                    {
-                        continue;
-                    }
-                }
-                else
-                {
-                    var d = shape.Distance((tx + txEnd) * 0.5f, (ty + tyEnd) * 0.5f);
-                    if (d > reach)
-                    {
-                        settled = (int)((d - reach) / (Tile * Margin));
-                        settledInside = false;
-                        continue;
-                    }
-
-                    inside = d < -reach;
-                    if (inside)
-                    {
-                        settled = (int)((-d - reach) / (Tile * Margin));
-                        settledInside = true;
-                    }
-                }
-
-                for (var y = ty; y < tyEnd; y++)
-                {
-                    var py = y + 0.5f;
-                    for (var x = tx; x < txEnd; x++)
-                    {
-                        var px = x + 0.5f;
-                        var coverage = inside ? 1f : Math.Clamp(0.5f - shape.Distance(px, py) / softness, 0f, 1f);
-                        if (coverage > 0f)
-                        {
-                            Blend(x, y, paint.At(px, py), coverage);
-                        }
-                    }
-                }
+                FillTileRow(shape, paint, softness, reach, x0, x1, y0 + row * Tile, y1);
             }
         }
     }
@@ -109,6 +77,60 @@ public sealed class Canvas
     {
         Fill(shape.Grow(width), outline);
         Fill(shape, fill);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillTileRow(Shape shape, Paint paint, float softness, float reach, int x0, int x1, int ty, int y1)
+    {
+        var tyEnd = Math.Min(ty + Tile, y1);
+        var settled = 0;
+        var settledInside = false;
+        for (var tx = x0; tx < x1; tx += Tile)
+        {
+            var txEnd = Math.Min(tx + Tile, x1);
+            bool inside;
+            if (settled > 0)
+            {
+                // a look further back along the row already showed this tile is clear of the edge
+                settled--;
+                inside = settledInside;
+                if (!inside)
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                var d = shape.Distance((tx + txEnd) * 0.5f, (ty + tyEnd) * 0.5f);
+                if (d > reach)
+                {
+                    settled = (int)((d - reach) / (Tile * Margin));
+                    settledInside = false;
+                    continue;
+                }
+
+                inside = d < -reach;
+                if (inside)
+                {
+                    settled = (int)((-d - reach) / (Tile * Margin));
+                    settledInside = true;
+                }
+            }
+
+            for (var y = ty; y < tyEnd; y++)
+            {
+                var py = y + 0.5f;
+                for (var x = tx; x < txEnd; x++)
+                {
+                    var px = x + 0.5f;
+                    var coverage = inside ? 1f : Math.Clamp(0.5f - shape.Distance(px, py) / softness, 0f, 1f);
+                    if (coverage > 0f)
+                    {
+                        Blend(x, y, paint.At(px, py), coverage);
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>The straight-alpha colour of a pixel (y from the top).</summary>

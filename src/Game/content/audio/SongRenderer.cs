@@ -17,7 +17,7 @@ public static class SongRenderer
         ArgumentNullException.ThrowIfNull(song);
         var frames = Synth.Frames(song.Length);
         var buffer = new float[frames * Synth.Channels];
-        Play(song, buffer, true);
+        Perform(song, true).MixInto(buffer);
         FadeOut(buffer, Synth.Frames(EndFadeSeconds));
         Synth.SoftLimit(buffer);
         return new AudioData(buffer, Synth.Channels, Synth.SampleRate);
@@ -33,7 +33,7 @@ public static class SongRenderer
         var loopFrames = (int)Math.Round(song.MusicLength * Synth.SampleRate);
         var tailFrames = Synth.Frames(song.Tail);
         var buffer = new float[(loopFrames + tailFrames) * Synth.Channels];
-        Play(song, buffer, false);
+        Perform(song, false).MixInto(buffer);
         var loop = new float[loopFrames * Synth.Channels];
         Array.Copy(buffer, loop, loop.Length);
         var folded = Math.Min(tailFrames, loopFrames) * Synth.Channels;
@@ -46,9 +46,9 @@ public static class SongRenderer
         return new AudioData(loop, Synth.Channels, Synth.SampleRate);
     }
 
-    private static void Play(SongArrangement song, float[] buffer, bool endWithChord)
+    private static Performance Perform(SongArrangement song, bool endWithChord)
     {
-        var seed = 1u;
+        var band = new Performance();
         var sectionBeat = 0.0;
         var sections = song.Sections;
         for (var s = 0; s < sections.Count; s++)
@@ -56,20 +56,22 @@ public static class SongRenderer
             var section = sections[s];
             var last = endWithChord && s == sections.Count - 1;
             var fill = s + 1 < sections.Count && sections[s + 1].Kind == SectionKind.Chorus;
-            PlayMelody(song, buffer, section, sectionBeat, ref seed);
+            PlayMelody(song, band, section, sectionBeat);
             for (var c = 0; c < section.Chords.Count; c++)
             {
                 var final = last && c == section.Chords.Count - 1;
-                PlayChord(song, buffer, section.Chords[c], sectionBeat, section.Energy, final, ref seed);
-                PlayBass(song, buffer, section.Chords[c], sectionBeat, final, ref seed);
+                PlayChord(song, band, section.Chords[c], sectionBeat, section.Energy, final);
+                PlayBass(song, band, section.Chords[c], sectionBeat, final);
             }
 
-            PlayDrums(song, buffer, section, sectionBeat, fill, last, ref seed);
+            PlayDrums(song, band, section, sectionBeat, fill, last);
             sectionBeat += section.Bars * SongArrangement.BeatsPerBar;
         }
+
+        return band;
     }
 
-    private static void PlayMelody(SongArrangement song, float[] buffer, SongSection section, double sectionBeat, ref uint seed)
+    private static void PlayMelody(SongArrangement song, Performance band, SongSection section, double sectionBeat)
     {
         var lead = song.Lead;
         foreach (var note in section.Melody)
@@ -78,25 +80,25 @@ public static class SongRenderer
             var end = song.BeatToSeconds(sectionBeat + note.Beat + note.Length);
             var gate = (float)Math.Max(0.05, (end - start) * LeadLegato);
             var accent = Accent(note.Beat);
-            Synth.RenderNote(buffer, Frame(start), Synth.Frequency(song.Tonic + lead.Transpose + note.Pitch), gate, note.Velocity * accent, lead, seed++);
+            band.Note(Frame(start), Synth.Frequency(song.Tonic + lead.Transpose + note.Pitch), gate, note.Velocity * accent, lead);
         }
     }
 
-    private static void PlayChord(SongArrangement song, float[] buffer, Chord chord, double sectionBeat, float energy, bool final, ref uint seed)
+    private static void PlayChord(SongArrangement song, Performance band, Chord chord, double sectionBeat, float energy, bool final)
     {
         Span<int> tones = stackalloc int[4];
         var count = Voice(song.Tonic + song.Chords.Transpose, chord, tones);
         var level = 0.75f + 0.25f * energy;
         if (final)
         {
-            HitChord(song, buffer, tones[..count], sectionBeat + chord.Beat, chord.Length + 1, level, 0, ref seed);
+            HitChord(song, band, tones[..count], sectionBeat + chord.Beat, chord.Length + 1, level, 0);
             return;
         }
 
         switch (song.ChordStyle)
         {
             case ChordStyle.Pad:
-                HitChord(song, buffer, tones[..count], sectionBeat + chord.Beat, chord.Length * 0.98, level * 0.8f, 0, ref seed);
+                HitChord(song, band, tones[..count], sectionBeat + chord.Beat, chord.Length * 0.98, level * 0.8f, 0);
                 break;
             case ChordStyle.Arpeggio:
                 Span<int> order = [0, 1, 2, 3, 2, 1, 2, 1];
@@ -104,7 +106,7 @@ public static class SongRenderer
                 {
                     var index = order[e % order.Length];
                     var pitch = index < count ? tones[index] : tones[0] + 12;
-                    PlayNote(song, buffer, song.Chords, pitch, sectionBeat + chord.Beat + e * 0.5, 0.45, level * (e % 2 == 0 ? 0.9f : 0.7f), ref seed);
+                    PlayNote(song, band, song.Chords, pitch, sectionBeat + chord.Beat + e * 0.5, 0.45, level * (e % 2 == 0 ? 0.9f : 0.7f));
                 }
 
                 break;
@@ -116,7 +118,7 @@ public static class SongRenderer
                     if (hit)
                     {
                         var spread = song.ChordStyle == ChordStyle.Strum ? 0.012 : 0.0;
-                        HitChord(song, buffer, tones[..count], sectionBeat + chord.Beat + q, length, level * strength, spread, ref seed);
+                        HitChord(song, band, tones[..count], sectionBeat + chord.Beat + q, length, level * strength, spread);
                     }
                 }
 
@@ -133,7 +135,7 @@ public static class SongRenderer
         _ => (false, 0, 0f),
     };
 
-    private static void PlayBass(SongArrangement song, float[] buffer, Chord chord, double sectionBeat, bool final, ref uint seed)
+    private static void PlayBass(SongArrangement song, Performance band, Chord chord, double sectionBeat, bool final)
     {
         var bass = song.Bass;
         var root = chord.Root > 7 ? chord.Root - 12 : chord.Root;
@@ -142,7 +144,7 @@ public static class SongRenderer
         var start = sectionBeat + chord.Beat;
         if (final)
         {
-            PlayNote(song, buffer, bass, basePitch, start, chord.Length + 1, 1f, ref seed);
+            PlayNote(song, band, bass, basePitch, start, chord.Length + 1, 1f);
             return;
         }
 
@@ -158,14 +160,14 @@ public static class SongRenderer
                         2 => 7,
                         _ => intervals[1] == 3 ? 8 : 9,
                     };
-                    PlayNote(song, buffer, bass, basePitch + step, start + q, 0.85, q == 0 ? 1f : 0.85f, ref seed);
+                    PlayNote(song, band, bass, basePitch + step, start + q, 0.85, q == 0 ? 1f : 0.85f);
                 }
 
                 break;
             case BassStyle.Octaves:
                 for (var e = 0; e < chord.Length * 2; e++)
                 {
-                    PlayNote(song, buffer, bass, basePitch + (e % 2) * 12, start + e * 0.5, 0.4, e % 2 == 0 ? 1f : 0.75f, ref seed);
+                    PlayNote(song, band, bass, basePitch + (e % 2) * 12, start + e * 0.5, 0.4, e % 2 == 0 ? 1f : 0.75f);
                 }
 
                 break;
@@ -176,7 +178,7 @@ public static class SongRenderer
                     if (inBar is 0 or 1.5 or 3)
                     {
                         var pitch = inBar == 3 ? basePitch + 7 : basePitch;
-                        PlayNote(song, buffer, bass, pitch, start + q, inBar == 1.5 ? 1.2 : 0.7, inBar == 0 ? 1f : 0.8f, ref seed);
+                        PlayNote(song, band, bass, pitch, start + q, inBar == 1.5 ? 1.2 : 0.7, inBar == 0 ? 1f : 0.8f);
                     }
                 }
 
@@ -188,7 +190,7 @@ public static class SongRenderer
                     if (inBar is 0 or 2)
                     {
                         var pitch = q == 0 ? basePitch : basePitch + 7;
-                        PlayNote(song, buffer, bass, pitch, start + q, 0.9, q == 0 ? 1f : 0.85f, ref seed);
+                        PlayNote(song, band, bass, pitch, start + q, 0.9, q == 0 ? 1f : 0.85f);
                     }
                 }
 
@@ -196,7 +198,7 @@ public static class SongRenderer
         }
     }
 
-    private static void PlayDrums(SongArrangement song, float[] buffer, SongSection section, double sectionBeat, bool fillAtEnd, bool endOfSong, ref uint seed)
+    private static void PlayDrums(SongArrangement song, Performance band, SongSection section, double sectionBeat, bool fillAtEnd, bool endOfSong)
     {
         var pattern = song.Drums;
         var level = 0.45f + 0.55f * section.Energy;
@@ -207,7 +209,7 @@ public static class SongRenderer
             var crash = pattern.Lanes.Count > 0 && ((bar == 0 && section.Kind == SectionKind.Chorus) || (endOfSong && lastBar));
             if (crash)
             {
-                HitDrum(song, buffer, Drum.OpenHat, barBeat, level * 0.8f, 0.3f, ref seed);
+                HitDrum(song, band, Drum.OpenHat, barBeat, level * 0.8f, 0.3f);
             }
 
             if (endOfSong && lastBar)
@@ -218,7 +220,7 @@ public static class SongRenderer
                     var v = pattern.Lanes[l].Velocity(0);
                     if (v > 0f)
                     {
-                        HitDrum(song, buffer, pattern.Lanes[l].Drum, barBeat, v * level, pattern.Lanes[l].Pan, ref seed);
+                        HitDrum(song, band, pattern.Lanes[l].Drum, barBeat, v * level, pattern.Lanes[l].Pan);
                     }
                 }
 
@@ -233,32 +235,32 @@ public static class SongRenderer
                     var v = lanes[l].Velocity(step);
                     if (v > 0f)
                     {
-                        HitDrum(song, buffer, lanes[l].Drum, barBeat + step * 0.25, v * level, lanes[l].Pan, ref seed);
+                        HitDrum(song, band, lanes[l].Drum, barBeat + step * 0.25, v * level, lanes[l].Pan);
                     }
                 }
             }
         }
     }
 
-    private static void HitChord(SongArrangement song, float[] buffer, ReadOnlySpan<int> tones, double beat, double length, float level, double spread, ref uint seed)
+    private static void HitChord(SongArrangement song, Performance band, ReadOnlySpan<int> tones, double beat, double length, float level, double spread)
     {
         for (var i = 0; i < tones.Length; i++)
         {
             var start = song.BeatToSeconds(beat) + i * spread;
             var end = song.BeatToSeconds(beat + length);
-            Synth.RenderNote(buffer, Frame(start), Synth.Frequency(tones[i]), (float)Math.Max(0.03, end - start), level * 0.8f, song.Chords, seed++);
+            band.Note(Frame(start), Synth.Frequency(tones[i]), (float)Math.Max(0.03, end - start), level * 0.8f, song.Chords);
         }
     }
 
-    private static void PlayNote(SongArrangement song, float[] buffer, Instrument instrument, int pitch, double beat, double length, float velocity, ref uint seed)
+    private static void PlayNote(SongArrangement song, Performance band, Instrument instrument, int pitch, double beat, double length, float velocity)
     {
         var start = song.BeatToSeconds(beat);
         var end = song.BeatToSeconds(beat + length);
-        Synth.RenderNote(buffer, Frame(start), Synth.Frequency(pitch), (float)Math.Max(0.03, end - start), velocity, instrument, seed++);
+        band.Note(Frame(start), Synth.Frequency(pitch), (float)Math.Max(0.03, end - start), velocity, instrument);
     }
 
-    private static void HitDrum(SongArrangement song, float[] buffer, Drum drum, double beat, float velocity, float pan, ref uint seed) =>
-        Synth.RenderDrum(buffer, Frame(song.BeatToSeconds(beat)), drum, velocity, pan, seed++);
+    private static void HitDrum(SongArrangement song, Performance band, Drum drum, double beat, float velocity, float pan) =>
+        band.Hit(Frame(song.BeatToSeconds(beat)), drum, velocity, pan);
 
     // close voicing around the tonic: every tone folded into the octave and a half below it
     private static int Voice(int tonic, Chord chord, Span<int> tones)

@@ -20,6 +20,10 @@ public static class Synth
 
     private const float Sqrt2 = 1.4142135f;
 
+    private const float ClosedHatDecay = 0.014f;
+
+    private const float OpenHatDecay = 0.09f;
+
     private static readonly float[] SineTable = BuildSineTable();
 
     /// <summary>Frequency in Hz of a MIDI note number (69 is A 440).</summary>
@@ -38,6 +42,18 @@ public static class Synth
         var table = SineTable;
         return table[i] + (table[i + 1] - table[i]) * f;
     }
+
+    /// <summary>Seconds a drum hit rings.</summary>
+    public static float DrumLength(Drum drum) => drum switch
+    {
+        Drum.Kick => 0.32f,
+        Drum.Snare => 0.2f,
+        Drum.ClosedHat => ClosedHatDecay * 4f,
+        Drum.OpenHat => OpenHatDecay * 4f,
+        Drum.Clap => 0.22f,
+        Drum.Shaker => 0.09f,
+        _ => 0.08f,
+    };
 
     /// <summary>Frames a buffer needs to hold <paramref name="seconds"/>.</summary>
     public static int Frames(double seconds) => (int)Math.Ceiling(seconds * SampleRate);
@@ -74,10 +90,10 @@ public static class Synth
                 Snare(stereo, startFrame, left * 0.26f, right * 0.26f, seed);
                 break;
             case Drum.ClosedHat:
-                Hat(stereo, startFrame, left * 0.11f, right * 0.11f, 0.014f, seed);
+                Hat(stereo, startFrame, left * 0.11f, right * 0.11f, ClosedHatDecay, seed);
                 break;
             case Drum.OpenHat:
-                Hat(stereo, startFrame, left * 0.09f, right * 0.09f, 0.09f, seed);
+                Hat(stereo, startFrame, left * 0.09f, right * 0.09f, OpenHatDecay, seed);
                 break;
             case Drum.Clap:
                 Clap(stereo, startFrame, left * 0.22f, right * 0.22f, seed);
@@ -341,7 +357,7 @@ public static class Synth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Kick(float[] stereo, int start, float gl, float gr, uint seed)
     {
-        var frames = Frames(0.32);
+        var frames = Frames(DrumLength(Drum.Kick));
         var noise = new NoiseSource(seed);
         var phase = 0f;
         float sweep = 115f, amp = 1f, click = 0.25f;
@@ -360,7 +376,7 @@ public static class Synth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Snare(float[] stereo, int start, float gl, float gr, uint seed)
     {
-        var frames = Frames(0.2);
+        var frames = Frames(DrumLength(Drum.Snare));
         var noise = new NoiseSource(seed);
         var lp = 0f;
         var coeff = Coefficient(1800f);
@@ -401,7 +417,7 @@ public static class Synth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Clap(float[] stereo, int start, float gl, float gr, uint seed)
     {
-        var frames = Frames(0.22);
+        var frames = Frames(DrumLength(Drum.Clap));
         var slapFrames = Frames(0.01);
         var roomStart = Frames(0.03);
         var noise = new NoiseSource(seed);
@@ -430,7 +446,7 @@ public static class Synth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Shaker(float[] stereo, int start, float gl, float gr, uint seed)
     {
-        var frames = Frames(0.09);
+        var frames = Frames(DrumLength(Drum.Shaker));
         var rise = Frames(0.012);
         var noise = new NoiseSource(seed);
         var lp = 0f;
@@ -453,7 +469,7 @@ public static class Synth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Wood(float[] stereo, int start, float gl, float gr)
     {
-        var frames = Frames(0.08);
+        var frames = Frames(DrumLength(Drum.Wood));
         var amp = 1f;
         var k = Decay(0.016f);
         for (var i = 0; i < frames; i++)
