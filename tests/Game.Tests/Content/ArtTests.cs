@@ -90,6 +90,8 @@ public sealed class ArtTests
     [Fact]
     public void PicturesAreTheSameEveryTime()
     {
+        // the stage is big enough to be filled by several workers at once
+        Assert.True(ArtCatalog.Texture(ArtCatalog.Stage).Pixels.SequenceEqual(ArtCatalog.Texture(ArtCatalog.Stage).Pixels));
         Assert.True(ArtCatalog.Texture(ArtCatalog.Mom).Pixels.SequenceEqual(ArtCatalog.Texture(ArtCatalog.Mom).Pixels));
     }
 

@@ -53,6 +53,33 @@ public sealed class SongTests
         Assert.InRange(AudioMeasure.Peak(audio.Samples), 0.3f, 1f);
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void SungLinesFollowTheVersesAndChoruses(string language)
+    {
+        var song = SongCatalog.For(language);
+        var cues = FamilySong.Cues(song);
+        var timeline = song.Timeline;
+
+        Assert.Equal(5 * 2 + 4 * 2 + 4, cues.Count);
+        for (var i = 1; i < cues.Count; i++)
+        {
+            Assert.True(cues[i].Start >= cues[i - 1].End - 1e-9, "sung lines overlap");
+        }
+
+        for (var n = 1; n <= 5; n++)
+        {
+            var verse = timeline.Single(t => t.Name == "verse" + n);
+            var lines = cues.Where(c => c.Field == "verse" + n).ToList();
+            Assert.Equal([0, 1], lines.Select(c => c.Line));
+            Assert.Equal(verse.Start, lines[0].Start, 9);
+            Assert.Equal(verse.End, lines[1].End, 9);
+            var chorus = timeline.Single(t => t.Name == "chorus" + n);
+            var calls = cues.Where(c => c.Start >= chorus.Start - 1e-9 && c.End <= chorus.End + 1e-9).Select(c => c.Field);
+            Assert.Equal(n < 5 ? ["horus", "horus_w"] : ["horus", "horus_w", "horus", "horus_w"], calls);
+        }
+    }
+
     [Fact]
     public void EachLanguageHasItsOwnTempoKeyLeadAndGroove()
     {

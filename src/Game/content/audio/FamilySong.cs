@@ -27,6 +27,38 @@ public static class FamilySong
     /// <summary>Verse and chorus count; the last chorus is the doubled one.</summary>
     public const int Verses = 5;
 
+    /// <summary>
+    /// The sung lines of an arrangement of this song, in order: each verse sings its two lines over two bars
+    /// each; each chorus bar alternates the call ("horus") and the answer ("horus_w").
+    /// </summary>
+    public static IReadOnlyList<LyricCue> Cues(SongArrangement song)
+    {
+        ArgumentNullException.ThrowIfNull(song);
+        var cues = new List<LyricCue>();
+        var bar = song.SecondsPerBar;
+        foreach (var section in song.Timeline)
+        {
+            switch (section.Kind)
+            {
+                case SectionKind.Verse:
+                    var half = (section.Start + section.End) / 2;
+                    cues.Add(new LyricCue("verse" + section.Number, 0, section.Start, half));
+                    cues.Add(new LyricCue("verse" + section.Number, 1, half, section.End));
+                    break;
+                case SectionKind.Chorus:
+                    for (var t = section.Start; t < section.End - bar / 2; t += 2 * bar)
+                    {
+                        cues.Add(new LyricCue("horus", 0, t, t + bar));
+                        cues.Add(new LyricCue("horus_w", 0, t + bar, t + 2 * bar));
+                    }
+
+                    break;
+            }
+        }
+
+        return cues;
+    }
+
     /// <summary>The sections in playing order.</summary>
     public static IReadOnlyList<SongSection> Sections()
     {
