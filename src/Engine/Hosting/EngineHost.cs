@@ -33,6 +33,7 @@ public abstract class EngineHost : IDisposable
             Log.AddSink(ownSink);
         }
 
+        MainThreadId = Environment.CurrentManagedThreadId;
         Options = options;
         Device = options.Device;
         Directory.CreateDirectory(options.DataFolder);
@@ -73,6 +74,12 @@ public abstract class EngineHost : IDisposable
     public RunStateStore States { get; }
 
     public bool IsRunning { get; private set; }
+
+    /// <summary>The thread that created the host and runs its frames.</summary>
+    public int MainThreadId { get; }
+
+    /// <summary>The local calendar time of the device (the wall clock on a real device).</summary>
+    public virtual DateTime LocalNow => DateTime.Now;
 
     public int QualityLevel { get; internal set; }
 
@@ -296,6 +303,13 @@ public abstract class EngineHost : IDisposable
     {
         openedUrls.Add(url);
         Log.Info($"Open URL: {url}");
+    }
+
+    /// <summary>Saves the last frame as PNG; a host without a window has no frame and writes nothing.</summary>
+    protected internal virtual bool CaptureScreenshot(string path, int scale)
+    {
+        Log.Warning($"No screenshot {path}: this host has no window");
+        return false;
     }
 
     /// <summary>Changes the screen size (the window's on the desktop).</summary>

@@ -45,6 +45,7 @@ public sealed class TestHost : EngineHost
     private Vector2 lastTouchPosition;
     private TouchPhase? pendingPhase;
     private readonly List<KeyCode> pendingKeys = [];
+    private string pendingText = string.Empty;
     private bool handedOver;
 
     private TestHost(TestHostSetup setup, string root, bool ownsFolders)
@@ -54,6 +55,15 @@ public sealed class TestHost : EngineHost
         this.root = root;
         this.ownsFolders = ownsFolders;
     }
+
+    private DateTime calendarOrigin = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The virtual calendar: a fixed start moved on by the virtual real time.</summary>
+    public override DateTime LocalNow => calendarOrigin.AddSeconds(Clock.UnscaledTime);
+
+    /// <summary>Sets the virtual calendar to a local time; it runs on from there with the frames.</summary>
+    public void SetCalendar(DateTime localNow) =>
+        calendarOrigin = DateTime.SpecifyKind(localNow, DateTimeKind.Local).AddSeconds(-Clock.UnscaledTime);
 
     /// <summary>Seconds of virtual time per frame.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
@@ -188,6 +198,12 @@ public sealed class TestHost : EngineHost
         }
 
         pendingKeys.Clear();
+        if (pendingText.Length > 0)
+        {
+            input.AddTypedText(pendingText);
+            pendingText = string.Empty;
+        }
+
         if (touchPosition is not { } pos)
         {
             input.SetMouse(input.MousePosition, false);
@@ -203,6 +219,20 @@ public sealed class TestHost : EngineHost
             touchPosition = null;
         }
     }
+
+    private readonly List<(string Path, int Scale)> screenshots = [];
+
+    /// <summary>Screenshots the application asked for; the headless host records them instead of drawing.</summary>
+    public IReadOnlyList<(string Path, int Scale)> Screenshots => screenshots;
+
+    protected internal override bool CaptureScreenshot(string path, int scale)
+    {
+        screenshots.Add((path, scale));
+        return true;
+    }
+
+    /// <summary>Types text so that it arrives as the next frame's typed characters.</summary>
+    public void Type(string text) => pendingText += text;
 
     /// <summary>Lines of the log at a level, in order.</summary>
     public List<string> LogLines(LogLevel level)
