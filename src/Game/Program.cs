@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Engine;
+using Content;
 using Engine.Desktop;
+using Orb;
 
 /// <summary>The executable: reads the command line, opens the window and runs the game until it ends.</summary>
 public static class Program
@@ -62,10 +64,12 @@ public static class Program
             OperatingSystem = OperatingSystemName(options.Platform),
         };
         var scenes = new SceneList();
-        scenes.Add(PlaceholderScene.Name, PlaceholderScene.Build);
+        scenes.Add(GameScene.Name, GameScene.Build);
         return new HostOptions
         {
             Scenes = scenes,
+            Startup = Startup(),
+            RegisterResources = RegisterResources,
             Device = device,
             DataFolder = options.DataFolder,
             CacheFolder = Path.Combine(options.DataFolder, "cache"),
@@ -76,6 +80,15 @@ public static class Program
             ApplicationVersion = "1.0.0",
         };
     }
+
+    private static StartupRegistry Startup()
+    {
+        var startup = new StartupRegistry();
+        OrbStartup.Register(startup);
+        return startup;
+    }
+
+    private static void RegisterResources(ResourceStore store) => ContentResources.Register(store);
 
     private static string OperatingSystemName(RuntimePlatform platform) => platform switch
     {

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Content;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+public static partial class GameScene
+{
+    public const string MenuRootName = "Menu";
+
+    private static readonly Color TitleColor = new(1f, 0.93f, 0.45f);
+    private static readonly Color PanelInk = new(0.3f, 0.2f, 0.5f, 0.9f);
+
+    private static void BuildMenu()
+    {
+        var root = new GameObject(MenuRootName);
+        var controller = root.AddComponent<MenuController>();
+        controller.self = root;
+        controller.music = Resources.Load<AudioClip>(ContentResources.MusicFolder + SoundCatalog.MenuMusic);
+        SceneParts.SpriteObject("Stage", root.Transform, ArtCatalog.Stage, new Vector3(0f, 0f, 5f), 1f, BackdropOrder);
+
+        var play = Button("Play", root.Transform, ButtonIcon.Play, new Vector3(0f, 0.2f, 0f), 1.7f, ButtonController.Button.Play);
+        play.Transform.TweenScale(new Vector3(1.82f, 1.82f, 1f), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var sounds = RadioButton("Sounds", root.Transform, ButtonIcon.Sound, ButtonIcon.SoundOff, -1.25f, ButtonController.Button.Sounds);
+        var music = RadioButton("Music", root.Transform, ButtonIcon.Music, ButtonIcon.MusicOff, 1.25f, ButtonController.Button.Music);
+        controller.sounds_btn = sounds;
+        controller.music_btn = music;
+
+        var canvas = SceneParts.Canvas("Menu Canvas", root.Transform, 0);
+        var title = SceneParts.Rect("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
+        SceneParts.Label(title, "Family Sing-Along", 104, TitleColor, SceneParts.Ink);
+        BuildSidePanel(canvas.Transform);
+    }
+
+    /// <summary>A sound or music switch pinned to the bottom of the screen.</summary>
+    private static ButtonController RadioButton(string name, Transform parent, ButtonIcon on, ButtonIcon off, float x, ButtonController.Button type)
+    {
+        var button = Button(name, parent, on, new Vector3(x, -3.9f, 0f), 0.9f, type);
+        button.radio = true;
+        button.sprites = [.. button.sprites, SceneParts.Sprite(ArtCatalog.Button(off)), SceneParts.Sprite(ArtCatalog.Button(off, true))];
+        var pin = button.GameObject.AddComponent<Alignment>();
+        pin.vAlign = Alignment.vAlignment.bottom;
+        pin.hAlign = Alignment.hAlignment.center;
+        pin.xOffset = x;
+        pin.yOffset = 1.3f;
+        return button;
+    }
+
+    /// <summary>
+    /// The family card on the left: a panel that slides out of the screen's edge and back, its handle spinning a
+    /// full turn each time. The panel is shown at the x of its width and hidden at 0.
+    /// </summary>
+    private static void BuildSidePanel(Transform canvas)
+    {
+        var edge = SceneParts.Rect("Side Panel Edge", canvas, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0f));
+        edge.GameObject.AddComponent<RectTransformAligner>();
+        var panel = SceneParts.Rect("Side Panel", edge, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(560f, 720f));
+        var back = panel.GameObject.AddComponent<Image>();
+        back.Sprite = SceneParts.Sprite(ArtCatalog.Panel);
+
+        var heading = SceneParts.Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480f, 90f));
+        SceneParts.Label(heading, "Meet the family!", 50, Color.White, PanelInk);
+        string[] names = ["Daddy", "Mommy", "Sister", "Brother", "Baby"];
+        for (var i = 0; i < ArtCatalog.Family.Count; i++)
+        {
+            var row = SceneParts.Rect(ArtCatalog.Family[i], panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f - 108f * i), new Vector2(440f, 100f));
+            var portrait = SceneParts.Rect("Portrait", row, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 100f));
+            SceneParts.Picture(portrait, ArtCatalog.Family[i]);
+            var label = SceneParts.Rect("Name", row, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(300f, 90f));
+            var text = SceneParts.Label(label, names[i], 46, SceneParts.Ink, new Color(1f, 1f, 1f, 0.6f));
+            text.Alignment = TextAnchor.MiddleLeft;
+        }
+
+        // the handle turns about its centre and stays on screen when the panel is hidden
+        var handle = SceneParts.Rect("Handle", panel, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(140f, 140f));
+        var knob = SceneParts.Picture(handle, ArtCatalog.Button(ButtonIcon.Menu), raycast: true);
+        var slider = panel.GameObject.AddComponent<GoToGameScript>();
+        slider.Slider = panel;
+        slider.Rotator = handle;
+        knob.GameObject.AddComponent<Button>().OnClick.AddListener(slider.ShowMenu);
+    }
+}
