@@ -68,7 +68,9 @@ public static partial class GameScene
 
     private static void BuildSubtitles(Transform canvas, PlaygroundController controller)
     {
-        var root = SceneParts.Rect("Subtitles", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(1400f, 270f));
+        // centred on the box, so the marker's places are relative to its middle
+        var top = new Vector2(0.5f, 1f);
+        var root = SceneParts.Rect("Subtitles", canvas, top, top, new Vector2(0.5f, 0.5f), new Vector2(0f, -167f), new Vector2(1400f, 270f));
         var box = SceneParts.Rect(SubtitleClips.Box, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 270f));
         var back = box.GameObject.AddComponent<Image>();
         back.Sprite = SceneParts.Sprite(ArtCatalog.Panel);
@@ -98,6 +100,11 @@ public static partial class GameScene
         var rect = SceneParts.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(20f, 0f), new Vector2(1220f, 240f));
         var text = SceneParts.Label(rect, string.Empty, 60, SceneParts.Ink, new Color(1f, 1f, 1f, 0.8f));
         text.LineSpacing = 1.1f;
+
+        // long lines of some languages shrink rather than spill out of the box
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 40;
+        text.ResizeTextMaxSize = 60;
         return text;
     }
 

@@ -1,0 +1,120 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Content;
+using Engine;
+using Engine.Testing;
+using Orb;
+
+namespace Game.Tests.Game;
+
+/// <summary>
+/// Hosts that run the game scene as the game does (the framework's start-up, the content), with short
+/// stand-ins for the songs so a whole song passes in a few seconds of virtual time.
+/// </summary>
+internal static class GameTestHost
+{
+    /// <summary>Seconds of a stand-in song.</summary>
+    public const float SongLength = 3f;
+
+    // content is made once for all tests: it takes a moment and never changes
+    private static readonly ConcurrentDictionary<string, object> Drawn = new(StringComparer.Ordinal);
+
+    public static TestHostSetup Setup(string deviceLanguage = "English")
+    {
+        var setup = new TestHostSetup();
+        OrbStartup.Register(setup.Startup);
+        setup.Device.Language = deviceLanguage;
+        setup.Scenes.Add(GameScene.Name, GameScene.Build);
+        setup.Resources = RegisterContent;
+        return setup;
+    }
+
+    /// <summary>Starts the game scene and runs its first frame.</summary>
+    public static TestHost Start(string deviceLanguage = "English", Action<TestHostSetup>? configure = null)
+    {
+        var setup = Setup(deviceLanguage);
+        configure?.Invoke(setup);
+        var host = TestHost.Start(setup);
+        ShortenSongs();
+        host.RunFrames(1);
+        return host;
+    }
+
+    /// <summary>Replaces every song by a silent clip of <see cref="SongLength"/> seconds.</summary>
+    public static void ShortenSongs()
+    {
+        var c = MyConstants.Instance!;
+        c.music_En = Song("En");
+        c.music_Ru = Song("Ru");
+        c.music_Sp = Song("Sp");
+        c.music_Po = Song("Po");
+        c.music_Fr = Song("Fr");
+        c.music_Ge = Song("Ge");
+        c.music_It = Song("It");
+    }
+
+    public static AudioClip Song(string suffix) => AudioClip.Create("Song" + suffix, (int)(SongLength * 8000), 1, 8000);
+
+    /// <summary>The game's content, with pictures and short sounds made once for all tests.</summary>
+    public static void RegisterContent(ResourceStore store)
+    {
+        ContentResources.Register(store);
+        foreach (var name in ArtCatalog.Names)
+        {
+            var texture = (Texture2D)Cached(store, ContentResources.TextureFolder + name, () => ArtCatalog.Texture(name));
+            Cached(store, ContentResources.SpriteFolder + name, () => Sprite.Create(texture, ContentResources.PixelsPerUnit));
+        }
+
+        Cached(store, ContentResources.NonLanguageSounds + SoundCatalog.Click, () => SoundCatalog.Clip(SoundCatalog.Click));
+        Cached(store, ContentResources.NonLanguageSounds + SoundCatalog.Magic, () => SoundCatalog.Clip(SoundCatalog.Magic));
+        Cached(store, ContentResources.MusicFolder + SoundCatalog.MenuMusic, () => SoundCatalog.Clip(SoundCatalog.MenuMusic));
+        foreach (var language in ContentLanguages.All)
+        {
+            Cached(store, ContentResources.RateMeFolder + SoundCatalog.RateMe(language), () => SoundCatalog.Clip(SoundCatalog.RateMe(language)));
+        }
+    }
+
+    private static object Cached(ResourceStore store, string path, Func<object> make)
+    {
+        var asset = Drawn.GetOrAdd(path, _ => make());
+        store.Remove(path);
+        store.Add(path, asset);
+        return asset;
+    }
+
+    /// <summary>Runs frames until the current layout switch has ended.</summary>
+    public static void Settle(this TestHost host)
+    {
+        Assert.True(host.RunUntil(() => !GameManager.Instance!.gLoading, 5f), "the layout switch did not end");
+    }
+
+    /// <summary>The screen point of a world point, through the main camera.</summary>
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    public static Vector2 ScreenOf(Component component) => ScreenOf(component.Transform.Position);
+
+    /// <summary>Taps the object's middle and lets the switch it starts run to its end.</summary>
+    public static void Press(this TestHost host, Component button)
+    {
+        host.Tap(ScreenOf(button));
+        host.Settle();
+    }
+
+    public static T Find<T>(string name)
+        where T : Component
+    {
+        foreach (var found in EngineObject.FindObjectsOfType<T>(includeInactive: true))
+        {
+            if (found.GameObject.Name == name)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException("no " + typeof(T).Name + " named " + name);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using Engine.Testing;
+using Orb.Audio;
+
+namespace Game.Tests.Game;
+
+public sealed class PlaygroundTests
+{
+    // the sky above the family: nothing there takes touches
+    private static readonly Vector2 Sky = new(640f, 420f);
+
+    private static TestHost StartSong(float timeScale = 1f)
+    {
+        var host = GameTestHost.Start();
+        host.Settle();
+        host.Press(GameTestHost.Find<ButtonController>("Play"));
+        Time.TimeScale = timeScale;
+        return host;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void EndOfSongMenuComesExactlyAfterTheMusicsLengthAtAnyTimeScale(float timeScale)
+    {
+        using var host = StartSong(timeScale);
+        var playground = PlaygroundController.Instance!;
+        var menu = MyMenu.Instance!;
+
+        // the timer started with the layout, a fade before now
+        var started = Time.UnscaledTime - GameManager.Instance!.fadeTime;
+        host.RunUntil(() => menu.isMyActive(), GameTestHost.SongLength + 1f);
+
+        Assert.True(menu.isMyActive());
+        Assert.InRange(Time.UnscaledTime - started, GameTestHost.SongLength - 0.02f, GameTestHost.SongLength + 0.02f);
+        Assert.False(playground.danceAnim!.Enabled);
+        Assert.False(playground.SubTitleAnim!.Enabled);
+
+        // the music loops on behind the menu
+        host.RunFor(1f);
+        Assert.True(AudioController.IsSoundPlaying("SongEn", StreamGroup.MUSIC));
+    }
+
+    [Fact]
+    public void HeldFingerReplaysTheMagicSoundBackToBackAndEachNewPressRestartsIt()
+    {
+        using var host = StartSong();
+        var playground = PlaygroundController.Instance!;
+
+        host.TouchDown(Sky);
+        host.RunFrames(1);
+        var first = playground.magic;
+        Assert.True(first.IsPlaying());
+        Assert.True(playground.MagicTouch!.GameObject.ActiveSelf);
+
+        host.RunFor(0.5f);
+        Assert.Same(first, playground.magic);
+
+        // held past its end: a new one the next frame
+        host.RunUntil(() => !first.IsPlaying(), 3f);
+        host.RunFrames(1);
+        var second = playground.magic;
+        Assert.NotSame(first, second);
+        Assert.True(second.IsPlaying());
+
+        host.TouchUp();
+        host.RunFrames(1);
+        Assert.False(playground.MagicTouch.GameObject.ActiveSelf);
+        Assert.True(second.IsPlaying());
+
+        host.TouchDown(Sky);
+        host.RunFrames(1);
+        Assert.False(second.IsPlaying());
+        Assert.True(playground.magic.IsPlaying());
+        Assert.NotSame(second, playground.magic);
+    }
+
+    [Fact]
+    public void SparkleFollowsTheFingerAlsoOverTheEndOfSongMenu()
+    {
+        using var host = StartSong();
+        host.RunFor(GameTestHost.SongLength);
+        Assert.True(MyMenu.Instance!.isMyActive());
+        var playground = PlaygroundController.Instance!;
+
+        host.TouchDown(Sky);
+        host.RunFrames(1);
+        host.TouchMove(Sky + new Vector2(100f, -50f));
+        host.RunFrames(1);
+
+        var sparkle = playground.MagicTouch!;
+        Assert.True(sparkle.GameObject.ActiveSelf);
+        Assert.True(playground.magic.IsPlaying());
+        var expected = Camera.Main!.ScreenToWorldPoint(new Vector3(Sky + new Vector2(100f, -50f), 4f));
+        Assert.Equal(expected, sparkle.Position);
+    }
+}
