@@ -33,6 +33,7 @@ public abstract class EngineHost : IDisposable
             Log.AddSink(ownSink);
         }
 
+        MainThreadId = Environment.CurrentManagedThreadId;
         Options = options;
         Device = options.Device;
         Directory.CreateDirectory(options.DataFolder);
@@ -73,6 +74,12 @@ public abstract class EngineHost : IDisposable
     public RunStateStore States { get; }
 
     public bool IsRunning { get; private set; }
+
+    /// <summary>The thread that created the host and runs its frames.</summary>
+    public int MainThreadId { get; }
+
+    /// <summary>The local calendar time of the device (the wall clock on a real device).</summary>
+    public virtual DateTime LocalNow => DateTime.Now;
 
     public int QualityLevel { get; internal set; }
 

@@ -13,23 +13,23 @@ public interface IRunStateInit
 /// </summary>
 public static class RunState<T> where T : class, new()
 {
-    private static EngineHost? owner;
-    private static T? value;
+    // One reference holds the host and its state together, so a reader on another thread never pairs
+    // a new host with the previous run's state.
+    private static volatile Cached? cached;
 
     public static T Value
     {
         get
         {
             var host = EngineHost.Require();
-            var cached = value;
-            if (ReferenceEquals(owner, host) && cached is not null)
+            var c = cached;
+            if (c is not null && ReferenceEquals(c.Owner, host))
             {
-                return cached;
+                return c.State;
             }
 
             var state = host.States.GetOrCreate<T>(out var created);
-            value = state;
-            owner = host;
+            cached = new Cached(host, state);
             if (created && state is IRunStateInit init)
             {
                 init.Init();
@@ -38,6 +38,8 @@ public static class RunState<T> where T : class, new()
             return state;
         }
     }
+
+    private sealed record Cached(EngineHost Owner, T State);
 
     /// <summary>Whether this run has created the state yet.</summary>
     public static bool Exists => EngineHost.Current?.States.Contains<T>() ?? false;

@@ -15,6 +15,9 @@ public static class Application
 
     public static bool IsPlaying => EngineHost.Current is { IsRunning: true };
 
+    /// <summary>Whether the caller runs on the thread of the frame loop (scene objects may only be made there).</summary>
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == H.MainThreadId;
+
     public static string Identifier => H.Options.ApplicationIdentifier;
 
     public static string Version => H.Options.ApplicationVersion;

@@ -55,6 +55,15 @@ public sealed class TestHost : EngineHost
         this.ownsFolders = ownsFolders;
     }
 
+    private DateTime calendarOrigin = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The virtual calendar: a fixed start moved on by the virtual real time.</summary>
+    public override DateTime LocalNow => calendarOrigin.AddSeconds(Clock.UnscaledTime);
+
+    /// <summary>Sets the virtual calendar to a local time; it runs on from there with the frames.</summary>
+    public void SetCalendar(DateTime localNow) =>
+        calendarOrigin = DateTime.SpecifyKind(localNow, DateTimeKind.Local).AddSeconds(-Clock.UnscaledTime);
+
     /// <summary>Seconds of virtual time per frame.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 

@@ -105,4 +105,7 @@ public static class Time
     public static int FrameCount => C.FrameCount;
 
     public static float TimeSinceLevelLoad => C.Time - C.SceneLoadTime;
+
+    /// <summary>The device's local calendar time (dates stored between runs); the test host runs a virtual calendar.</summary>
+    public static DateTime LocalNow => EngineHost.Require().LocalNow;
 }

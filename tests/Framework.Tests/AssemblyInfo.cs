@@ -1,0 +1,2 @@
+// One engine host runs at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
