@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Orb.Localization;
 using Orb.Utility;
 
 namespace Orb.SceneManagement;
@@ -123,7 +122,7 @@ public partial class SceneLoaderBase
         public LoadResources()
         {
             continueLoad = true;
-            loading_message = Languages.GetLanguage() == Languages.Language.Russian
+            loading_message = CurrentLanguage.IsRussian
                 ? " Пожалуйста, подождите, скачивается обновление."
                 : " Please wait, the update is downloading.";
             LogMessage("Load resources for scene count: " + S.loaddable_list.Count);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Orb.Localization;
 
 namespace Orb.SceneManagement;
 
@@ -46,7 +45,7 @@ public sealed class WaitAllowInternet : IEnumerator
     public object? Current => null;
 
     public static string LangTextWaitNetworcConnection() =>
-        Languages.GetLanguage() == Languages.Language.Russian ? "Ожидание сетевого подключения" : "Waiting for network connection";
+        CurrentLanguage.IsRussian ? "Ожидание сетевого подключения" : "Waiting for network connection";
 
     public static void WarningMessageCancel() => isUseWiFiOnly = false;
 
@@ -96,7 +95,7 @@ public sealed class WaitAllowInternet : IEnumerator
 
     private static WarningPanel ShowMobileDataQuestion()
     {
-        var russian = Languages.GetLanguage() == Languages.Language.Russian;
+        var russian = CurrentLanguage.IsRussian;
         var question = WarningPanel.Show(true, true)
             .SetMessage(russian ? "Рекомендуется использовать только сеть WiFi" : "Recommended to use WiFi only")
             .SetToggle(russian ? "Использовать WiFi сеть" : "Using WiFi only", null, true);
