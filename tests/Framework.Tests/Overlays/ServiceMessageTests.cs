@@ -111,6 +111,19 @@ public class ServiceMessageTests
     }
 
     [Fact]
+    public void InRussianTheLoaderAsksToWaitInRussian()
+    {
+        using var host = SceneHost.Start(["Menu", "A"], configure: setup => setup.Device.Language = "Russian");
+        var download = new ProbeLoadable("download") { Length = 1000, Progress = 0.25f };
+        download.LoadForNextScene();
+        SceneLoaderBase.SwitchToScene("A", 0f);
+
+        host.RunFor(0.5f);
+
+        Assert.Equal("250/1000 b Пожалуйста, подождите, скачивается обновление.", ServiceMessage.agent!.message!.Content);
+    }
+
+    [Fact]
     public void AResourceWithoutAByteCountNeverShowsTheMessage()
     {
         using var host = SceneHost.Start(["Menu", "A"]);

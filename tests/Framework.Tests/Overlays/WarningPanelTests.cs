@@ -113,6 +113,35 @@ public class WarningPanelTests
     }
 
     [Fact]
+    public void ATapOnTheDimmedBackgroundClosesThePanelAndATapOnTheBoxDoesNot()
+    {
+        using var host = Start();
+        var panel = WarningPanel.Show("tap", false, true).OnFadeClick(null, true);
+        host.RunFrames(1);
+
+        host.Tap(new Vector2(640, 360));
+        Assert.False(panel.disposed);
+        host.Tap(new Vector2(40, 40));
+        Assert.True(panel.disposed);
+    }
+
+    [Fact]
+    public void RussianPanelsSpeakRussian()
+    {
+        using var host = Start(configure: setup => setup.Device.Language = "Russian");
+
+        var update = WarningPanel.ShowUpdateApplication();
+        Assert.Equal("Пожалуйста, обновите игру!", update.warning_text!.Content);
+        Assert.Equal("Вышло важное обновление!", update.tigle_text!.Content);
+        update.HideMessage();
+
+        var broken = WarningPanel.ShowWarningTryLater(false, true);
+        Assert.Equal("Ой, что-то сломалось. Пожалуйста, повторите попытку позже.", broken.warning_text!.Content);
+        broken.HideMessage();
+        Assert.Equal("Пожалуйста, подождите", WarningPanel.ShowPleaseWait(false, true).warning_text!.Content);
+    }
+
+    [Fact]
     public void AButtonsClosingListenerIsAddedOnceAndThePictureClicksAccept()
     {
         using var host = Start();

@@ -65,6 +65,24 @@ public class NetworkWaitTests
     }
 
     [Fact]
+    public void InRussianThePanelsAndTheWaitingTextAreRussian()
+    {
+        using var host = SceneHost.Start(["Menu"], configure: setup =>
+        {
+            setup.Device.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+            setup.Device.Language = "Russian";
+        });
+        WaitAllowInternet.isUseWiFiOnly = true;
+        var wait = new WaitAllowInternet(null, null);
+        wait.MoveNext();
+        wait.MoveNext();
+
+        Assert.Equal("Рекомендуется использовать только сеть WiFi", wait.panel!.warning_text!.Content);
+        Assert.Equal("Использовать WiFi сеть", wait.panel.toggle_text!.Content);
+        Assert.Equal("Ожидание сетевого подключения", NetworkReachabilityHandler.LangTextWaitNetworcConnection());
+    }
+
+    [Fact]
     public void AcceptingWithTheToggleOffEndsTheWaitOnTheNextStep()
     {
         using var host = Start(NetworkReachability.ReachableViaCarrierDataNetwork);
