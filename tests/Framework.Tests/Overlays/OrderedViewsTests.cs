@@ -1,3 +1,4 @@
+using Engine;
 using Orb;
 using Orb.ADS.Core;
 
@@ -142,6 +143,34 @@ public class OrderedViewsTests
     }
 
     [Fact]
+    public void ASceneObjectViewRegistersOnTopFollowsTheManagerAndAfterwardsLeavesOnlyWhenDestroyed()
+    {
+        using var host = FrameworkHost.Start();
+        var journal = new List<string>();
+        var below = new View("below", journal);
+        OrderedViewsManager.AddView(below, 3);
+        var go = new GameObject("Overlay");
+        go.SetActive(false);
+        var view = go.AddComponent<OrderedSceneObject>();
+        view.OnShown.AddListener(() => journal.Add("shown"));
+        view.OnHide.AddListener(() => journal.Add("hidden"));
+
+        Assert.Equal(["shown", "below-"], Told(journal, () => go.SetActive(true)));
+        Assert.Equal(4, OrderedViewsManager.last!.order);
+        Assert.True(view.ignoreNext);
+
+        Assert.Equal(["hidden"], Told(journal, () => OrderedViewsManager.AddView(new View("top", journal), 9)).Where(l => l != "top+"));
+        Assert.False(go.ActiveSelf);
+        go.SetActive(true);
+        go.SetActive(false);
+        Assert.Equal(3, Stack().Count);
+
+        EngineObject.Destroy(go);
+        host.RunFrames(1);
+        Assert.Equal(2, Stack().Count);
+    }
+
+    [Fact]
     public void MissingViewsAreRefusedWithTheirErrors()
     {
         using var host = FrameworkHost.Start();
@@ -150,6 +179,6 @@ public class OrderedViewsTests
         OrderedViewsManager.RemoveView(null);
 
         Assert.Null(OrderedViewsManager.last);
-        Assert.Equal(["Ordered Views: You trying add is NULL", "Ordered Views: You trying remove is NULL view"], host.LogLines(Engine.LogLevel.Error));
+        Assert.Equal(["Ordered Views: You trying add is NULL", "Ordered Views: You trying remove is NULL view"], host.LogLines(LogLevel.Error));
     }
 }
