@@ -340,6 +340,34 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void TheBackKeyComponentSwitchesWhileEnabledAndItsSceneNameWinsOverTheList()
+    {
+        using var host = SceneHost.Start(["Other", "MainMenu", "Back"]);
+        var holder = new GameObject("Back button");
+        var back = holder.AddComponent<SwitchBackToScene>();
+        back.target_scene = SceneName.MainMenu;
+
+        host.PressKey(KeyCode.Escape);
+        host.RunFrames(1);
+        Assert.Equal("MainMenu", SceneLoaderBase.GetTargetSceneName());
+        Assert.True(host.RunUntilIdle());
+
+        var kept = new GameObject("Kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var named = kept.AddComponent<SwitchBackToScene>();
+        named.sceneName = "Back";
+        named.target_scene = SceneName.MainMenu;
+        named.Action();
+        Assert.Equal("Back", SceneLoaderBase.GetTargetSceneName());
+        Assert.True(host.RunUntilIdle());
+
+        named.Enabled = false;
+        host.PressKey(KeyCode.Escape);
+        host.RunFrames(1);
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+    }
+
+    [Fact]
     public void SetTargetSceneWorksOnlyDuringATransition()
     {
         using var host = SceneHost.Start(["Menu", "A", "B"]);
