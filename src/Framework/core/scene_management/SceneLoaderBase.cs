@@ -98,7 +98,7 @@ public partial class SceneLoaderBase
     /// <summary>Switches through an empty scene, so the current scene is gone before the target loads.</summary>
     public static TransitionHandler? SwitchViaEmpty(string target_scene) => ApplyTransition(new TransitionViaEmpty(target_scene));
 
-    /// <summary>Darkens and lightens the screen without changing the scene; <paramref name="on_screen_obscured"/> runs once the screen clears again.</summary>
+    /// <summary>Darkens and lightens the screen without changing the scene; <paramref name="on_screen_obscured"/> runs as the screen starts to clear.</summary>
     public static TransitionHandler? SimulateTransition(Action? on_screen_obscured, Action? show_ads, float override_duration) =>
         ApplyTransition(new SimulationTransitionHandler(on_screen_obscured, show_ads, override_duration));
 
