@@ -1,8 +1,11 @@
 using System.Runtime.InteropServices;
-using Engine;
 using Content;
+using Engine;
 using Engine.Desktop;
 using Orb;
+using Services.Ads;
+using Services.Native;
+using Templates;
 
 /// <summary>The executable: reads the command line, opens the window and runs the game until it ends.</summary>
 public static class Program
@@ -64,12 +67,14 @@ public static class Program
             OperatingSystem = OperatingSystemName(options.Platform),
         };
         var scenes = new SceneList();
+        scenes.Add(BootScene.Name, BootScene.Build);
         scenes.Add(GameScene.Name, GameScene.Build);
         return new HostOptions
         {
             Scenes = scenes,
             Startup = Startup(),
             RegisterResources = RegisterResources,
+            RegisterNativePlugins = bridge => DevicePlugins.Register(bridge, device),
             Device = device,
             DataFolder = options.DataFolder,
             CacheFolder = Path.Combine(options.DataFolder, "cache"),
@@ -88,7 +93,21 @@ public static class Program
         return startup;
     }
 
-    private static void RegisterResources(ResourceStore store) => ContentResources.Register(store);
+    private static void RegisterResources(ResourceStore store)
+    {
+        ContentResources.Register(store);
+        GameTemplates.Register(store);
+        GameProjectSettings.Register(store);
+        store.Add(MediationSettings.AndroidResourceName, Mediation("singalong-android"));
+        store.Add(MediationSettings.IOSResourceName, Mediation("singalong-ios"));
+    }
+
+    // an interstitial at most every half minute, so a child is not shown one at every switch
+    private static MediationSettings Mediation(string identifier) => new()
+    {
+        Identifier = identifier,
+        InterstitialInterval = 30,
+    };
 
     private static string OperatingSystemName(RuntimePlatform platform) => platform switch
     {

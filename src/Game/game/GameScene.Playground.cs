@@ -97,11 +97,11 @@ public static partial class GameScene
 
     private static Text Field(Transform parent, string name)
     {
-        var rect = SceneParts.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(20f, 0f), new Vector2(1220f, 240f));
+        var rect = SceneParts.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(45f, 0f), new Vector2(1180f, 160f));
         var text = SceneParts.Label(rect, string.Empty, 60, SceneParts.Ink, new Color(1f, 1f, 1f, 0.8f));
         text.LineSpacing = 1.1f;
 
-        // long lines of some languages shrink rather than spill out of the box
+        // room for two lines only: a long line shrinks the text rather than wrapping onto a third
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 40;
         text.ResizeTextMaxSize = 60;

@@ -28,9 +28,9 @@ public static class SubtitleClips
     };
 
     /// <summary>Where the star marker stands for the upper line, the lower line and a one-line chorus, in the box's units.</summary>
-    public static readonly Vector3 UpperLine = new(-560f, 44f, 0f);
-    public static readonly Vector3 LowerLine = new(-560f, -44f, 0f);
-    public static readonly Vector3 SingleLine = new(-560f, 0f, 0f);
+    public static readonly Vector3 UpperLine = new(-632f, 44f, 0f);
+    public static readonly Vector3 LowerLine = new(-632f, -44f, 0f);
+    public static readonly Vector3 SingleLine = new(-632f, 0f, 0f);
 
     public static AnimationClip Build(string state, SongArrangement song)
     {
