@@ -4,6 +4,8 @@ using Content;
 using Engine;
 using Engine.Testing;
 using Orb;
+using Services.Native;
+using Templates;
 
 namespace Game.Tests.Game;
 
@@ -19,13 +21,25 @@ internal static class GameTestHost
     // content is made once for all tests: it takes a moment and never changes
     private static readonly ConcurrentDictionary<string, object> Drawn = new(StringComparer.Ordinal);
 
-    public static TestHostSetup Setup(string deviceLanguage = "English")
+    /// <summary>The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>).</summary>
+    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false)
     {
         var setup = new TestHostSetup();
         OrbStartup.Register(setup.Startup);
         setup.Device.Language = deviceLanguage;
+        setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
+        if (boot)
+        {
+            setup.Scenes.Add(BootScene.Name, BootScene.Build);
+        }
+
         setup.Scenes.Add(GameScene.Name, GameScene.Build);
-        setup.Resources = RegisterContent;
+        setup.Resources = store =>
+        {
+            RegisterContent(store);
+            GameTemplates.Register(store);
+            GameProjectSettings.Register(store);
+        };
         return setup;
     }
 
