@@ -8,7 +8,7 @@ using Services.Native;
 using Templates;
 
 /// <summary>The executable: reads the command line, opens the window and runs the game until it ends.</summary>
-public static class Program
+internal static class Program
 {
     public const string ProductName = "SingAlong";
 
