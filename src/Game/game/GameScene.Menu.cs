@@ -3,6 +3,7 @@ using Content;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Texts;
 
 public static partial class GameScene
 {
@@ -29,7 +30,7 @@ public static partial class GameScene
 
         var canvas = SceneParts.Canvas("Menu Canvas", root.Transform, 0);
         var title = SceneParts.Rect("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
-        SceneParts.Label(title, "Family Sing-Along", 104, TitleColor, SceneParts.Ink);
+        SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink);
         BuildSidePanel(canvas.Transform);
     }
 
@@ -60,15 +61,14 @@ public static partial class GameScene
         back.Sprite = SceneParts.Sprite(ArtCatalog.Panel);
 
         var heading = SceneParts.Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480f, 90f));
-        SceneParts.Label(heading, "Meet the family!", 50, Color.White, PanelInk);
-        string[] names = ["Daddy", "Mommy", "Sister", "Brother", "Baby"];
+        SceneParts.Label(heading, MenuTexts.Text("English", MenuTexts.Family), 50, Color.White, PanelInk);
         for (var i = 0; i < ArtCatalog.Family.Count; i++)
         {
             var row = SceneParts.Rect(ArtCatalog.Family[i], panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f - 108f * i), new Vector2(440f, 100f));
             var portrait = SceneParts.Rect("Portrait", row, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 100f));
             SceneParts.Picture(portrait, ArtCatalog.Family[i]);
             var label = SceneParts.Rect("Name", row, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(300f, 90f));
-            var text = SceneParts.Label(label, names[i], 46, SceneParts.Ink, new Color(1f, 1f, 1f, 0.6f));
+            var text = SceneParts.Label(label, MenuTexts.Text("English", MenuTexts.Members[i]), 46, SceneParts.Ink, new Color(1f, 1f, 1f, 0.6f));
             text.Alignment = TextAnchor.MiddleLeft;
         }
 

@@ -3,6 +3,7 @@ using Content;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Texts;
 
 public static partial class GameScene
 {
@@ -120,13 +121,18 @@ public static partial class GameScene
         SceneParts.SpriteObject("Card", menu.Transform, ArtCatalog.Panel, new Vector3(0f, 0.1f, 0f), 1.25f, MenuOrder);
         for (var i = -1; i <= 1; i++)
         {
-            var star = SceneParts.SpriteObject("Star", menu.Transform, ArtCatalog.Star, new Vector3(i * 1.5f, 1.35f + (i == 0 ? 0.25f : 0f), -0.1f), i == 0 ? 1.25f : 1f, MenuOrder + 1);
+            var star = SceneParts.SpriteObject("Star", menu.Transform, ArtCatalog.Star, new Vector3(i * 1.6f, i == 0 ? 2.85f : 2.55f, -0.1f), i == 0 ? 1.35f : 1.05f, MenuOrder + 1);
             star.Color = Gold;
             star.Transform.TweenScale(star.Transform.LocalScale * 1.12f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
 
-        Button("Restart", menu.Transform, ButtonIcon.Restart, new Vector3(-1.5f, -0.8f, -0.2f), 1.05f, ButtonController.Button.Restart, MenuOrder + 2);
-        Button("Menu", menu.Transform, ButtonIcon.Home, new Vector3(1.5f, -0.8f, -0.2f), 1.05f, ButtonController.Button.Menu, MenuOrder + 2);
+        Button("Restart", menu.Transform, ButtonIcon.Restart, new Vector3(-1.5f, -1.0f, -0.2f), 1.05f, ButtonController.Button.Restart, MenuOrder + 2);
+        Button("Menu", menu.Transform, ButtonIcon.Home, new Vector3(1.5f, -1.0f, -0.2f), 1.05f, ButtonController.Button.Menu, MenuOrder + 2);
+
+        // over the card, so it scales with the screen like the rest of the interface
+        var canvas = SceneParts.Canvas("EndSong Canvas", menu.Transform, 0);
+        var praise = SceneParts.Rect("Praise", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(760f, 120f));
+        SceneParts.Label(praise, MenuTexts.Text("English", MenuTexts.WellDone), 84, TitleColor, SceneParts.Ink);
         var endMenu = menu.AddComponent<MyMenu>();
         menu.SetActive(false);
         return endMenu;

@@ -1,0 +1,53 @@
+using System.Text.Json;
+
+namespace Texts;
+
+/// <summary>Every text the menus show, one table per language of the song, written as the JSON text tables the localization reads.</summary>
+public static class MenuTexts
+{
+    public const string Title = "title";
+    public const string Family = "family";
+    public const string Daddy = "daddy";
+    public const string Mom = "mom";
+    public const string Sister = "sister";
+    public const string Brother = "brother";
+    public const string Baby = "baby";
+    public const string WellDone = "well_done";
+
+    /// <summary>The keys of the family members, in verse order.</summary>
+    public static readonly string[] Members = [Daddy, Mom, Sister, Brother, Baby];
+
+    private static readonly string[] Keys = [Title, Family, Daddy, Mom, Sister, Brother, Baby, WellDone];
+
+    // French puts a no-break space before "!"
+    private static readonly Dictionary<string, string[]> Tables = new(StringComparer.Ordinal)
+    {
+        ["English"] = ["Family Sing-Along", "Meet the family!", "Daddy", "Mommy", "Sister", "Brother", "Baby", "Well done!"],
+        ["French"] = ["Chantons en famille", "Voici la famille\u00A0!", "Papa", "Maman", "Sœur", "Frère", "Bébé", "Bravo\u00A0!"],
+        ["German"] = ["Familien-Singspaß", "Das ist die Familie!", "Papa", "Mama", "Schwester", "Bruder", "Baby", "Super gemacht!"],
+        ["Italian"] = ["Cantiamo in famiglia", "Ecco la famiglia!", "Papà", "Mamma", "Sorella", "Fratello", "Bebè", "Bravissimo!"],
+        ["Portuguese"] = ["Cantando em família", "Conheça a família!", "Papai", "Mamãe", "Irmã", "Irmão", "Bebê", "Muito bem!"],
+        ["Russian"] = ["Поём всей семьёй", "Знакомьтесь, семья!", "Папа", "Мама", "Сестрёнка", "Братик", "Малыш", "Молодец!"],
+        ["Spanish"] = ["Cantamos en familia", "¡Esta es la familia!", "Papá", "Mamá", "Hermana", "Hermano", "Bebé", "¡Muy bien!"],
+    };
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public static IEnumerable<string> Languages => Tables.Keys;
+
+    /// <summary>The text of a key in a language ("English", "Russian", ...).</summary>
+    public static string Text(string language, string key) => Tables[language][Array.IndexOf(Keys, key)];
+
+    /// <summary>The language's table as a JSON document: {"data": [{"key": ..., "text": ...}, ...]}.</summary>
+    public static string Json(string language)
+    {
+        var texts = Tables[language];
+        var data = new object[Keys.Length];
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            data[i] = new { key = Keys[i], text = texts[i] };
+        }
+
+        return JsonSerializer.Serialize(new { data }, Indented);
+    }
+}
