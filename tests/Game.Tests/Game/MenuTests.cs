@@ -67,6 +67,26 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void BackKeyReachesThePanelOnlyWhileTheMenuIsShown()
+    {
+        using var host = GameTestHost.Start();
+        host.Settle();
+        var panel = GameTestHost.Find<GoToGameScript>("Side Panel");
+
+        host.PressKey(KeyCode.Escape);
+        host.RunFrames(1);
+        Assert.False(panel.sliderShown);
+        panel.ShowMenu();
+        host.RunFor(1f);
+
+        GameManager.Instance!.LayoutTransition(GameManager.Scenes.Playground);
+        host.Settle();
+        host.PressKey(KeyCode.Escape);
+        host.RunFrames(1);
+        Assert.True(panel.sliderShown);
+    }
+
+    [Fact]
     public void HandleOfThePanelTogglesIt()
     {
         using var host = GameTestHost.Start();
