@@ -1,4 +1,5 @@
 using Engine;
+using Orb.Localization;
 
 namespace Orb;
 
@@ -9,5 +10,6 @@ public static class OrbStartup
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Add(StartupPhase.Late, "TweenInit.InitDefault", TweenInit.InitDefault);
+        registry.Add(StartupPhase.Late, "InitLocalization.Init", InitLocalization.Init);
     }
 }
