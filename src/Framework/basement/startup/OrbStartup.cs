@@ -1,5 +1,4 @@
 using Engine;
-using Orb.Localization;
 
 namespace Orb;
 
@@ -10,6 +9,6 @@ public static class OrbStartup
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Add(StartupPhase.Late, "TweenInit.InitDefault", TweenInit.InitDefault);
-        registry.Add(StartupPhase.Late, "InitLocalization.Init", InitLocalization.Init);
+        registry.Add(StartupPhase.Late, "InitLocalization.Init", Localization.InitLocalization.Init);
     }
 }
