@@ -65,10 +65,8 @@ public static class LocalizationManager
             return;
         }
 
-        PENDING_LOADER(settings, lang);
+        new LoadableLangText(settings.localized_text_path, settings.locale_text_format, ResultHandler, lang).LoadOnZeroScene();
     }
-
-    private static void PENDING_LOADER(OrbSettingsData settings, Languages.Language lang) => ResultHandler(null, settings is null, lang);
 
     public static string GetString(string key) => GetString(key, LocalizationText.empty);
 
