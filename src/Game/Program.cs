@@ -1,1 +1,86 @@
-return 0;
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Desktop;
+
+/// <summary>The executable: reads the command line, opens the window and runs the game until it ends.</summary>
+public static class Program
+{
+    public const string ProductName = "SingAlong";
+
+    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+
+    /// <summary>One run of the game with the given options; the exit code.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var console = new ConsoleLogSink(LogLevel.Info);
+        using var file = new FileLogSink(Path.Combine(options.DataFolder, ProductName + ".log"));
+        Log.AddSink(console);
+        Log.AddSink(file);
+        try
+        {
+            Log.Info($"{ProductName} starting: {options.Platform}, {options.Language}, {options.WindowWidth}x{options.WindowHeight}, data in {options.DataFolder}");
+            using var host = new DesktopHost(MakeHostOptions(options), new DesktopSettings { Title = ProductName });
+            if (options.Screenshot is { } path)
+            {
+                host.ScreenshotOnQuit = Path.GetFullPath(path);
+            }
+
+            // Ctrl+C and a polite kill end the run like closing the window: settings saved, screenshot taken
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+            host.Run(options.Frames);
+            return 0;
+
+            void Close(PosixSignalContext signal)
+            {
+                signal.Cancel = true;
+                host.RequestClose();
+            }
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error($"{ProductName} could not start: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static HostOptions MakeHostOptions(LaunchOptions options)
+    {
+        var device = new DeviceProfile
+        {
+            Platform = options.Platform,
+            Language = options.Language,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+            Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+            OperatingSystem = OperatingSystemName(options.Platform),
+        };
+        var scenes = new SceneList();
+        scenes.Add(PlaceholderScene.Name, PlaceholderScene.Build);
+        return new HostOptions
+        {
+            Scenes = scenes,
+            Device = device,
+            DataFolder = options.DataFolder,
+            CacheFolder = Path.Combine(options.DataFolder, "cache"),
+            ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+            StreamingFolder = Path.Combine(AppContext.BaseDirectory, "streaming"),
+            ProductName = ProductName,
+            ApplicationIdentifier = "com.singalong.family",
+            ApplicationVersion = "1.0.0",
+        };
+    }
+
+    private static string OperatingSystemName(RuntimePlatform platform) => platform switch
+    {
+        RuntimePlatform.Android => "Android OS 14 / API-34",
+        RuntimePlatform.IPhonePlayer => "iOS 17.5",
+        _ => RuntimeInformation.OSDescription,
+    };
+}

@@ -305,6 +305,13 @@ public abstract class EngineHost : IDisposable
         Log.Info($"Open URL: {url}");
     }
 
+    /// <summary>Saves the last frame as PNG; a host without a window has no frame and writes nothing.</summary>
+    protected internal virtual bool CaptureScreenshot(string path, int scale)
+    {
+        Log.Warning($"No screenshot {path}: this host has no window");
+        return false;
+    }
+
     /// <summary>Changes the screen size (the window's on the desktop).</summary>
     protected internal virtual void ResizeScreen(int width, int height)
     {

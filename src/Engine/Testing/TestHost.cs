@@ -45,6 +45,7 @@ public sealed class TestHost : EngineHost
     private Vector2 lastTouchPosition;
     private TouchPhase? pendingPhase;
     private readonly List<KeyCode> pendingKeys = [];
+    private string pendingText = string.Empty;
     private bool handedOver;
 
     private TestHost(TestHostSetup setup, string root, bool ownsFolders)
@@ -197,6 +198,12 @@ public sealed class TestHost : EngineHost
         }
 
         pendingKeys.Clear();
+        if (pendingText.Length > 0)
+        {
+            input.AddTypedText(pendingText);
+            pendingText = string.Empty;
+        }
+
         if (touchPosition is not { } pos)
         {
             input.SetMouse(input.MousePosition, false);
@@ -212,6 +219,20 @@ public sealed class TestHost : EngineHost
             touchPosition = null;
         }
     }
+
+    private readonly List<(string Path, int Scale)> screenshots = [];
+
+    /// <summary>Screenshots the application asked for; the headless host records them instead of drawing.</summary>
+    public IReadOnlyList<(string Path, int Scale)> Screenshots => screenshots;
+
+    protected internal override bool CaptureScreenshot(string path, int scale)
+    {
+        screenshots.Add((path, scale));
+        return true;
+    }
+
+    /// <summary>Types text so that it arrives as the next frame's typed characters.</summary>
+    public void Type(string text) => pendingText += text;
 
     /// <summary>Lines of the log at a level, in order.</summary>
     public List<string> LogLines(LogLevel level)

@@ -1,0 +1,363 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Makes audio sources audible through raylib's sound device. Each clip becomes a raylib sound (again when
+/// its version changes); each playing source gets its own alias of it, so one clip can sound many times at
+/// once. Voices start when a source's play generation changes, pause while the source is held, are silent
+/// (but keep running) while it is muted, and looping voices restart when they end. A voice that must begin
+/// inside its clip plays a copy of the clip's remainder. Without a device nothing happens: the sources'
+/// clocks go on regardless.
+/// </summary>
+public sealed class RaylibAudioOutput : IAudioOutput
+{
+    // a voice that was held this little apart from its source's clock resumes instead of restarting
+    private const float ResumeTolerance = 0.05f;
+
+    private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> gone = [];
+    private readonly List<AudioClip> unusedClips = [];
+    private bool opened;
+    private int frame;
+
+    /// <summary>Opens the default sound device; without one the output stays silent.</summary>
+    public RaylibAudioOutput()
+    {
+        Raylib.InitAudioDevice();
+        opened = Raylib.IsAudioDeviceReady();
+        if (opened)
+        {
+            Log.Info("Sound device opened");
+        }
+    }
+
+    public bool IsAvailable => opened;
+
+    /// <summary>Voices sounding or held now.</summary>
+    public int VoiceCount => voices.Count;
+
+    public void Sync(IReadOnlyList<AudioSource> sources, float masterVolume, bool globalPause)
+    {
+        if (!opened)
+        {
+            return;
+        }
+
+        frame++;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            SyncSource(sources[i], masterVolume, globalPause);
+        }
+
+        foreach (var (source, voice) in voices)
+        {
+            if (voice.SeenFrame != frame)
+            {
+                gone.Add(source);
+            }
+        }
+
+        for (var i = 0; i < gone.Count; i++)
+        {
+            Release(gone[i]);
+        }
+
+        gone.Clear();
+        if (frame % 600 == 0)
+        {
+            ReleaseUnusedClips();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!opened)
+        {
+            return;
+        }
+
+        foreach (var voice in voices.Values)
+        {
+            voice.Silence();
+            voice.Owner.Return(voice);
+        }
+
+        voices.Clear();
+        foreach (var sounds in clips.Values)
+        {
+            sounds.Unload();
+        }
+
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+        opened = false;
+    }
+
+    private void SyncSource(AudioSource source, float masterVolume, bool globalPause)
+    {
+        var clip = source.Clip;
+        voices.TryGetValue(source, out var voice);
+        if (voice is not null && (clip is null || !ReferenceEquals(voice.Clip, clip) || voice.ClipVersion != clip.Version))
+        {
+            Release(source);
+            voice = null;
+        }
+
+        if (clip is null)
+        {
+            return;
+        }
+
+        if (voice is null || voice.Generation != source.PlayGeneration)
+        {
+            if (!source.IsPlaying)
+            {
+                voice?.MarkSeen(frame);
+                return;
+            }
+
+            voice ??= NewVoice(source, clip);
+            voice.Generation = source.PlayGeneration;
+            voice.StartAt(source.Time);
+        }
+
+        voice.MarkSeen(frame);
+        var running = source.IsPlaying && !(globalPause && !source.IgnoreListenerPause);
+        if (!running)
+        {
+            voice.Hold(source.Time);
+        }
+        else if (voice.Held)
+        {
+            if (Math.Abs(source.Time - voice.HeldAt) <= ResumeTolerance)
+            {
+                voice.Resume();
+            }
+            else
+            {
+                voice.StartAt(source.Time);
+            }
+        }
+        else if (!voice.IsSounding && source.Loop)
+        {
+            voice.StartAt(source.Time);
+        }
+
+        voice.SetVolume(source.IsAudible ? Math.Clamp(source.EffectiveVolume * masterVolume, 0f, 1f) : 0f);
+        voice.SetPitch(Math.Max(0.01f, Math.Abs(source.Pitch)));
+    }
+
+    private Voice NewVoice(AudioSource source, AudioClip clip)
+    {
+        if (!clips.TryGetValue(clip, out var sounds))
+        {
+            sounds = new ClipSounds(clip);
+            clips[clip] = sounds;
+        }
+
+        sounds.LastUsed = frame;
+        var voice = sounds.Rent();
+        voices[source] = voice;
+        return voice;
+    }
+
+    private void Release(AudioSource source)
+    {
+        if (!voices.Remove(source, out var voice))
+        {
+            return;
+        }
+
+        voice.Silence();
+        voice.Owner.Return(voice);
+        voice.Owner.LastUsed = frame;
+    }
+
+    private void ReleaseUnusedClips()
+    {
+        foreach (var (clip, sounds) in clips)
+        {
+            if (sounds.Users == 0 && frame - sounds.LastUsed > 1800)
+            {
+                unusedClips.Add(clip);
+            }
+        }
+
+        for (var i = 0; i < unusedClips.Count; i++)
+        {
+            clips.Remove(unusedClips[i], out var sounds);
+            sounds!.Unload();
+        }
+
+        unusedClips.Clear();
+    }
+
+    /// <summary>A sound made from frames of a clip, uploaded through a temporary wave.</summary>
+    private static unsafe Sound LoadSound(AudioClip clip, int firstFrame)
+    {
+        var samples = clip.SampleData[(firstFrame * clip.Channels)..];
+        var bytes = (nuint)(samples.Length * sizeof(float));
+        var data = NativeMemory.Alloc(bytes);
+        try
+        {
+            samples.CopyTo(new Span<float>(data, samples.Length));
+            var wave = new Wave
+            {
+                SampleCount = (uint)(samples.Length / clip.Channels),
+                SampleRate = (uint)clip.Frequency,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    /// <summary>The sound of one clip version and the aliases voices play it through.</summary>
+    private sealed class ClipSounds
+    {
+        private readonly Stack<Sound> freeAliases = new();
+        private readonly Sound sound;
+
+        public ClipSounds(AudioClip clip)
+        {
+            Clip = clip;
+            Version = clip.Version;
+            sound = LoadSound(clip, 0);
+        }
+
+        public AudioClip Clip { get; }
+
+        public int Version { get; }
+
+        public int Users { get; private set; }
+
+        public int LastUsed { get; set; }
+
+        public Voice Rent()
+        {
+            Users++;
+            var alias = freeAliases.Count > 0 ? freeAliases.Pop() : Raylib.LoadSoundAlias(sound);
+            return new Voice(this, alias);
+        }
+
+        public void Return(Voice voice)
+        {
+            Users--;
+            freeAliases.Push(voice.Alias);
+        }
+
+        public void Unload()
+        {
+            while (freeAliases.Count > 0)
+            {
+                Raylib.UnloadSoundAlias(freeAliases.Pop());
+            }
+
+            Raylib.UnloadSound(sound);
+        }
+    }
+
+    /// <summary>What one source sounds through: its alias, or a copy of the clip's remainder after a start inside it.</summary>
+    private sealed class Voice(ClipSounds owner, Sound alias)
+    {
+        private Sound current = alias;
+        private bool hasTail;
+        private float volume = -1f;
+        private float pitch = -1f;
+
+        public ClipSounds Owner { get; } = owner;
+
+        public Sound Alias { get; } = alias;
+
+        public AudioClip Clip => Owner.Clip;
+
+        public int ClipVersion => Owner.Version;
+
+        public int Generation { get; set; } = -1;
+
+        public int SeenFrame { get; private set; }
+
+        public bool Held { get; private set; }
+
+        public float HeldAt { get; private set; }
+
+        public bool IsSounding => Raylib.IsSoundPlaying(current);
+
+        public void MarkSeen(int frame) => SeenFrame = frame;
+
+        public void StartAt(float seconds)
+        {
+            Silence();
+            var firstFrame = (int)(seconds * Clip.Frequency);
+
+            // starts within a hundredth of a second of the beginning are heard as starts
+            if (firstFrame > Clip.Frequency / 100 && firstFrame < Clip.Samples)
+            {
+                current = LoadSound(Clip, firstFrame);
+                hasTail = true;
+            }
+
+            volume = -1f;
+            pitch = -1f;
+            Held = false;
+            Raylib.PlaySound(current);
+        }
+
+        public void Hold(float at)
+        {
+            if (Held)
+            {
+                return;
+            }
+
+            Held = true;
+            HeldAt = at;
+            Raylib.PauseSound(current);
+        }
+
+        public void Resume()
+        {
+            Held = false;
+            Raylib.ResumeSound(current);
+        }
+
+        public void SetVolume(float value)
+        {
+            if (value != volume)
+            {
+                volume = value;
+                Raylib.SetSoundVolume(current, value);
+            }
+        }
+
+        public void SetPitch(float value)
+        {
+            if (value != pitch)
+            {
+                pitch = value;
+                Raylib.SetSoundPitch(current, value);
+            }
+        }
+
+        /// <summary>Stops the voice and drops a remainder copy, back to the plain alias.</summary>
+        public void Silence()
+        {
+            Raylib.StopSound(current);
+            if (hasTail)
+            {
+                Raylib.UnloadSound(current);
+                hasTail = false;
+            }
+
+            current = Alias;
+        }
+    }
+}

@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The host of a real run: a resizable window of the device's screen size, the real clock, the mouse as
+/// the first finger, keys (Escape is the phone's back key), sound through the audio device and drawing
+/// of cameras, sprites and overlay canvases. Closing the window ends the run; losing the focus or
+/// minimising it reaches the application as focus and pause.
+/// </summary>
+public sealed class DesktopHost : EngineHost
+{
+    private readonly DesktopSettings settings;
+    private readonly MouseTouch mouse = new();
+    private readonly List<KeyboardKey> heldKeys = new(8);
+    private FrameRenderer? renderer;
+    private volatile bool closeRequested;
+    private bool windowOpen;
+    private bool focused = true;
+    private bool minimised;
+
+    public DesktopHost(HostOptions options, DesktopSettings? settings = null)
+        : base(options)
+    {
+        this.settings = settings ?? new DesktopSettings();
+    }
+
+    /// <summary>A PNG file the last frame is written to when the run ends, however it ends; null for none.</summary>
+    public string? ScreenshotOnQuit { get; set; }
+
+    /// <summary>Boots when needed, then runs frames on the real clock until the run ends or <paramref name="frames"/> were run.</summary>
+    public void Run(int? frames = null)
+    {
+        if (!IsRunning)
+        {
+            Boot();
+        }
+
+        // the only wall clock of the engine: it measures how much real time each frame stands for
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var count = 0;
+        while (IsRunning && (frames is null || count < frames))
+        {
+            var now = clock.Elapsed;
+            RunFrame((float)(now - last).TotalSeconds);
+            last = now;
+            count++;
+            if (closeRequested || (windowOpen && Raylib.WindowShouldClose()))
+            {
+                Log.Info(closeRequested ? "Close requested" : "Window closed");
+                Shutdown();
+            }
+        }
+    }
+
+    /// <summary>Ends the run after the current frame, as closing the window does; callable from any thread (Ctrl+C).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Writes the last drawn frame as a PNG file, <paramref name="scale"/> times the screen's size; false with a log line when it could not.</summary>
+    protected internal override bool CaptureScreenshot(string path, int scale)
+    {
+        if (renderer is null)
+        {
+            Log.Warning($"No screenshot {path}: there is no window");
+            return false;
+        }
+
+        return renderer.Capture(path, Math.Max(1, scale));
+    }
+
+    protected override void OnBoot()
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new WindowUnavailableException($"no window can be opened: {problem} (run under xvfb-run for a virtual display)");
+        }
+
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Device.ScreenWidth, Device.ScreenHeight, settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException("raylib could not open the window");
+        }
+
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(settings.TargetFps);
+        var fonts = DesktopFonts.Load(settings.FontPath);
+        renderer = new FrameRenderer(fonts);
+        GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
+        GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
+    }
+
+    protected override void PollInput(InputState input)
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+
+        FollowWindowSize();
+        var cancelled = FollowWindowState(input);
+        var height = Device.ScreenHeight;
+        var raw = Raylib.GetMousePosition();
+        var position = new Vector2(raw.X, height - raw.Y);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        // a finger cancelled by the focus change comes back down in a later frame, not in this one
+        if (!cancelled && mouse.Step(Raylib.IsMouseButtonPressed(MouseButton.Left), held, position) is { } touch)
+        {
+            input.AddTouch(touch);
+        }
+
+        input.SetMouse(position, held);
+        ReadKeys(input);
+    }
+
+    protected override void Render()
+    {
+        renderer?.DrawFrame(Device.ScreenWidth, Device.ScreenHeight);
+    }
+
+    protected internal override void OpenUrl(string url)
+    {
+        base.OpenUrl(url);
+        UrlLauncher.Open(url);
+    }
+
+    protected internal override void ResizeScreen(int width, int height)
+    {
+        base.ResizeScreen(width, height);
+        if (windowOpen)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
+    protected override void OnShutdown()
+    {
+        if (ScreenshotOnQuit is { } path)
+        {
+            CaptureScreenshot(path, 1);
+        }
+
+        renderer?.Dispose();
+        renderer = null;
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    private void FollowWindowSize()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != Device.ScreenWidth || height != Device.ScreenHeight))
+        {
+            Device.ScreenWidth = width;
+            Device.ScreenHeight = height;
+        }
+    }
+
+    /// <summary>Reports focus and minimising changes; true when a held finger was cancelled.</summary>
+    private bool FollowWindowState(InputState input)
+    {
+        var cancelled = false;
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!focused && mouse.Cancel() is { } touch)
+            {
+                input.AddTouch(touch);
+                cancelled = true;
+            }
+
+            SetFocused(focused);
+        }
+
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            SetPaused(minimised);
+        }
+
+        return cancelled;
+    }
+
+    private void ReadKeys(InputState input)
+    {
+        for (var i = heldKeys.Count - 1; i >= 0; i--)
+        {
+            if (!Raylib.IsKeyDown(heldKeys[i]))
+            {
+                input.ReleaseKey(KeyMap.ToKeyCode(heldKeys[i]));
+                heldKeys.RemoveAt(i);
+            }
+        }
+
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            var code = KeyMap.ToKeyCode((KeyboardKey)key);
+            if (code == KeyCode.None)
+            {
+                continue;
+            }
+
+            input.PressKey(code);
+            if (Raylib.IsKeyDown((KeyboardKey)key) && !heldKeys.Contains((KeyboardKey)key))
+            {
+                heldKeys.Add((KeyboardKey)key);
+            }
+            else if (!Raylib.IsKeyDown((KeyboardKey)key))
+            {
+                input.ReleaseKey(code);
+            }
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            input.AddTypedText(char.ConvertFromUtf32(c));
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Emits textured quads and triangles to raylib's batch. Positions come in engine screen pixels (y up from
+/// the lower left) and are turned into the target's pixels (y down, times the capture scale) here, in the
+/// one place that knows both conventions. Texture coordinates index texture memory rows (v = 0 is row 0).
+/// </summary>
+internal sealed class QuadBatch
+{
+    private float screenHeight;
+    private float scale = 1f;
+
+    /// <summary>The screen's height in engine pixels and the factor from engine to target pixels.</summary>
+    public void Begin(float screenHeight, float scale)
+    {
+        this.screenHeight = screenHeight;
+        this.scale = scale;
+    }
+
+    public float Scale => scale;
+
+    /// <summary>A quad with corners in order lower-left, lower-right, upper-right, upper-left.</summary>
+    public void Quad(uint texture, in Quad2 position, in Quad2 uv, RlColor color)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(position.A, uv.A);
+        Vertex(position.B, uv.B);
+        Vertex(position.C, uv.C);
+        Vertex(position.D, uv.D);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A triangle, drawn as a quad whose last corner repeats the third.</summary>
+    public void Triangle(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2, RlColor color)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(p0, t0);
+        Vertex(p1, t1);
+        Vertex(p2, t2);
+        Vertex(p2, t2);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(Vector2 p, Vector2 t)
+    {
+        Rlgl.TexCoord2f(t.X, t.Y);
+        Rlgl.Vertex2f(p.X * scale, (screenHeight - p.Y) * scale);
+    }
+}
+
+/// <summary>Four corners: lower-left, lower-right, upper-right, upper-left.</summary>
+public readonly record struct Quad2(Vector2 A, Vector2 B, Vector2 C, Vector2 D)
+{
+    /// <summary>The unit square, for textures drawn whole.</summary>
+    public static Quad2 Unit { get; } = FromMinMax(Vector2.Zero, Vector2.One);
+
+    /// <summary>An axis-aligned rectangle from its minimum and maximum corners.</summary>
+    public static Quad2 FromMinMax(Vector2 min, Vector2 max) => new(min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y));
+
+    public Quad2 Translated(Vector2 by) => new(A + by, B + by, C + by, D + by);
+
+    /// <summary>The point at fractions (u, v) of the quad, bilinear between its corners.</summary>
+    public Vector2 At(float u, float v)
+    {
+        var bottom = Vector2.Lerp(A, B, u);
+        var top = Vector2.Lerp(D, C, u);
+        return Vector2.Lerp(bottom, top, v);
+    }
+}

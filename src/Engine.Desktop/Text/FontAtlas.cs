@@ -1,0 +1,74 @@
+using Raylib_cs;
+using RlFont = Raylib_cs.Font;
+
+namespace Engine.Desktop;
+
+/// <summary>One glyph picture in an atlas: its rectangle in atlas pixels (y down) and its offset from the pen.</summary>
+internal readonly record struct AtlasGlyph(float X, float Y, float Width, float Height, float OffsetX, float OffsetY, float Advance);
+
+/// <summary>
+/// A raylib font: the glyph pictures of a set of characters at one pixel height, in one texture. The
+/// pictures include the atlas padding, so neighbouring glyphs never bleed into a bilinear sample.
+/// </summary>
+internal sealed class FontAtlas : IDisposable
+{
+    private readonly Dictionary<int, AtlasGlyph> glyphs = [];
+    private readonly RlFont font;
+    private readonly bool owned;
+    private readonly AtlasGlyph fallback;
+
+    private unsafe FontAtlas(RlFont font, bool owned)
+    {
+        this.font = font;
+        this.owned = owned;
+        PixelHeight = font.BaseSize;
+        TextureWidth = font.Texture.Width;
+        TextureHeight = font.Texture.Height;
+        float pad = font.GlyphPadding;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            var g = font.Glyphs[i];
+            var advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
+            glyphs[g.Value] = new AtlasGlyph(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad, g.OffsetX - pad, g.OffsetY - pad, advance);
+        }
+
+        glyphs.TryGetValue('?', out fallback);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Pixel height the pictures were made for (ascender to descender).</summary>
+    public int PixelHeight { get; }
+
+    public uint TextureId => font.Texture.Id;
+
+    public int TextureWidth { get; }
+
+    public int TextureHeight { get; }
+
+    /// <summary>Loads a font file at a pixel height; null when raylib could not.</summary>
+    public static FontAtlas? Load(string path, int pixelHeight, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, pixelHeight, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            return null;
+        }
+
+        return new FontAtlas(font, owned: true);
+    }
+
+    /// <summary>raylib's built-in bitmap font, for when no font file exists.</summary>
+    public static FontAtlas Default() => new(Raylib.GetFontDefault(), owned: false);
+
+    /// <summary>The glyph of a character, or that of '?' when the atlas lacks it.</summary>
+    public AtlasGlyph Glyph(int codepoint) => glyphs.TryGetValue(codepoint, out var g) ? g : fallback;
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+}

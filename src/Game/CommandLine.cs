@@ -1,0 +1,140 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Engine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions(
+    RuntimePlatform Platform,
+    string Language,
+    int WindowWidth,
+    int WindowHeight,
+    int? Frames,
+    string? Screenshot,
+    bool Offline,
+    string DataFolder);
+
+/// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width}x{Height}";
+}
+
+/// <summary>The options of the executable, parsed with System.CommandLine.</summary>
+public static class CommandLine
+{
+    public static readonly string[] Platforms = ["android", "ios", "desktop", "editor"];
+
+    /// <summary>The command whose action receives the parsed options; it returns the action's exit code.</summary>
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var platform = new Option<string>("--platform")
+        {
+            Description = "The device platform the application believes it runs on",
+            DefaultValueFactory = _ => "android",
+        };
+        platform.AcceptOnlyFromAmong(Platforms);
+        var language = new Option<string>("--language")
+        {
+            Description = "The device's language as an English name (English, Russian, French, ...)",
+            DefaultValueFactory = _ => SystemLanguageName(CultureInfo.CurrentUICulture),
+        };
+        var window = new Option<WindowSize>("--window")
+        {
+            Description = "The window's size, standing for the phone's screen, as WIDTHxHEIGHT",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => new WindowSize(1280, 720),
+            CustomParser = ParseWindow,
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then quit",
+            HelpName = "N",
+        };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--frames must be at least 1");
+            }
+        });
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG file before quitting",
+            HelpName = "FILE",
+        };
+        var offline = new Option<bool>("--offline") { Description = "The device has no network" };
+        var data = new Option<string>("--data")
+        {
+            Description = "Folder of stored settings, caches and the log",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SingAlong"),
+        };
+
+        var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
+        {
+            platform, language, window, frames, screenshot, offline, data,
+        };
+        root.SetAction(result =>
+        {
+            var size = result.GetValue(window);
+            return run(new LaunchOptions(
+                ToPlatform(result.GetValue(platform)!),
+                result.GetValue(language)!,
+                size.Width,
+                size.Height,
+                result.GetValue(frames),
+                result.GetValue(screenshot),
+                result.GetValue(offline),
+                Path.GetFullPath(result.GetValue(data)!)));
+        });
+        return root;
+    }
+
+    /// <summary>The engine platform for a platform name; the desktop and editor follow the running system.</summary>
+    public static RuntimePlatform ToPlatform(string name) => name switch
+    {
+        "ios" => RuntimePlatform.IPhonePlayer,
+        "desktop" when OperatingSystem.IsWindows() => RuntimePlatform.WindowsPlayer,
+        "desktop" when OperatingSystem.IsMacOS() => RuntimePlatform.OSXPlayer,
+        "desktop" => RuntimePlatform.LinuxPlayer,
+        "editor" when OperatingSystem.IsWindows() => RuntimePlatform.WindowsEditor,
+        "editor" when OperatingSystem.IsMacOS() => RuntimePlatform.OSXEditor,
+        "editor" => RuntimePlatform.LinuxEditor,
+        _ => RuntimePlatform.Android,
+    };
+
+    /// <summary>The English name of a culture's language ("Russian" for ru-RU); English for the invariant culture.</summary>
+    public static string SystemLanguageName(CultureInfo culture)
+    {
+        var code = culture.TwoLetterISOLanguageName;
+        return code is "" or "iv" ? "English" : CultureInfo.GetCultureInfo(code).EnglishName;
+    }
+
+    /// <summary>Reads "WIDTHxHEIGHT"; null when the text is not two positive numbers joined by x.</summary>
+    public static WindowSize? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is > 0 and <= 16384 && h is > 0 and <= 16384)
+        {
+            return new WindowSize(w, h);
+        }
+
+        return null;
+    }
+
+    private static WindowSize ParseWindow(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (ParseSize(text) is { } size)
+        {
+            return size;
+        }
+
+        result.AddError($"--window expects WIDTHxHEIGHT such as 1280x720, not '{text}'");
+        return default;
+    }
+}

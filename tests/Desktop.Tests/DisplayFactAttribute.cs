@@ -1,0 +1,50 @@
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// A test that needs an X display: the one in DISPLAY, else a virtual one through xvfb-run. Without
+/// either it is skipped with a message, except under CI, where it runs and fails, so that a machine
+/// missing the display never passes silently.
+/// </summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (Display.Mode == DisplayMode.None && !Display.UnderCi)
+        {
+            Skip = "No X display: DISPLAY is not set and xvfb-run is not installed (install xvfb or run .ci/run)";
+        }
+    }
+}
+
+public enum DisplayMode
+{
+    None,
+    Existing,
+    Virtual,
+}
+
+/// <summary>How a test can reach an X display.</summary>
+public static class Display
+{
+    public static bool UnderCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    public static DisplayMode Mode =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? DisplayMode.Existing
+        : FindOnPath("xvfb-run") is not null ? DisplayMode.Virtual
+        : DisplayMode.None;
+
+    public static string? FindOnPath(string program)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
+        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Engine.Desktop.Tests;
+
+public sealed class GameWindowTests : IDisposable
+{
+    private const int Width = 800;
+    private const int Height = 450;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "singalong-window-" + Guid.NewGuid().ToString("N"));
+
+    [DisplayFact]
+    public void TheGameRunsItsFramesAndSavesTheLastOneAtTheWindowSize()
+    {
+        Assert.True(Display.Mode != DisplayMode.None, "No X display under CI: DISPLAY is not set and xvfb-run is missing (run .ci/run to install xvfb)");
+        var shot = Path.Combine(folder, "last frame.png");
+        var data = Path.Combine(folder, "data");
+
+        var run = StartGame("--frames", "120", "--window", $"{Width}x{Height}", "--screenshot", shot, "--data", data, "--offline");
+
+        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        Assert.True(File.Exists(shot), $"no screenshot was written:\n{run.Output}");
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(shot), out var width, out var height, out var rgba), "the screenshot is no PNG");
+        Assert.Equal((Width, Height), (width, height));
+        var (distinct, commonestShare) = ColourStatistics(rgba);
+        Assert.True(distinct >= 8 && commonestShare < 0.98, $"the frame is nearly one colour: {distinct} colours, the commonest covers {commonestShare:P1}");
+        var log = File.ReadAllText(Path.Combine(data, "SingAlong.log"));
+        Assert.Contains("SingAlong starting", log);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static (int Distinct, double CommonestShare) ColourStatistics(byte[] rgba)
+    {
+        var counts = new Dictionary<int, int>();
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var key = (rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+
+        return (counts.Count, counts.Values.Max() / (double)(rgba.Length / 4));
+    }
+
+    private static (int ExitCode, string Output) StartGame(params string[] arguments)
+    {
+        var game = GameAssembly();
+        var info = Display.Mode == DisplayMode.Existing ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("xvfb-run");
+        if (Display.Mode != DisplayMode.Existing)
+        {
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1920x1080x24");
+            info.ArgumentList.Add("dotnet");
+        }
+
+        info.ArgumentList.Add(game);
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+
+        // a guard against a hung window, not a speed goal
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not end within three minutes");
+        }
+
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    /// <summary>SingAlong.dll of the build the tests belong to; built when it is not there.</summary>
+    private static string GameAssembly()
+    {
+        var metadata = typeof(GameWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().ToDictionary(a => a.Key, a => a.Value ?? string.Empty);
+        var path = metadata["GameAssembly"];
+        if (!File.Exists(path))
+        {
+            var build = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+            foreach (var argument in new[] { "build", metadata["GameProject"], "-c", metadata["Configuration"], "--nologo", "-v", "q" })
+            {
+                build.ArgumentList.Add(argument);
+            }
+
+            using var process = Process.Start(build)!;
+            process.WaitForExit();
+            Assert.True(File.Exists(path), $"the game could not be built at {path}");
+        }
+
+        return path;
+    }
+}

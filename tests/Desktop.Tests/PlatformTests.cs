@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop.Tests;
+
+public sealed class PlatformTests
+{
+    private const string Url = "https://example.org/page?a=1&b=$(rm -rf ~);x";
+
+    [Fact]
+    public void AddressesAreOneArgumentOfTheSystemsOpener()
+    {
+        var linux = UrlLauncher.StartInfo(Url, OSPlatform.Linux);
+        var mac = UrlLauncher.StartInfo(Url, OSPlatform.OSX);
+        var windows = UrlLauncher.StartInfo(Url, OSPlatform.Windows);
+
+        Assert.Equal(("xdg-open", false), (linux.FileName, linux.UseShellExecute));
+        Assert.Equal([Url], linux.ArgumentList);
+        Assert.Equal(("open", false), (mac.FileName, mac.UseShellExecute));
+        Assert.Equal([Url], mac.ArgumentList);
+        Assert.Equal((Url, true, 0), (windows.FileName, windows.UseShellExecute, windows.ArgumentList.Count));
+    }
+
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/details?id=com.a.b", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("market://details?id=com.a.b", true)]
+    [InlineData("mailto:someone@example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("C:\\Windows\\notepad.exe", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void OnlyAbsoluteNonFileAddressesAreOpened(string url, bool openable)
+    {
+        Assert.Equal(openable, UrlLauncher.IsOpenable(url));
+    }
+
+    [Fact]
+    public void TheFontFromTheEnvironmentWinsThenTheSettingThenTheSystem()
+    {
+        var system = FontLocator.KnownFiles[3];
+        string[] files = ["/env.ttf", "/setting.ttf", system];
+
+        Assert.Equal("/env.ttf", FontLocator.FindRegular("/env.ttf", "/setting.ttf", files.Contains, () => null, out var missing));
+        Assert.Null(missing);
+        Assert.Equal("/setting.ttf", FontLocator.FindRegular("/gone.ttf", "/setting.ttf", files.Contains, () => null, out missing));
+        Assert.Equal("/gone.ttf", missing);
+        Assert.Equal(system, FontLocator.FindRegular(null, null, files.Contains, () => "/fc.ttf", out _));
+    }
+
+    [Theory]
+    [InlineData("/fonts/suggested.ttf", "/fonts/suggested.ttf")]
+    [InlineData("/fonts/suggested.pcf.gz", null)] // a bitmap font raylib cannot read
+    [InlineData(null, null)]
+    public void FontconfigIsAskedLastAndOnlyForFontFiles(string? suggestion, string? expected)
+    {
+        bool Exists(string path) => path == suggestion;
+
+        Assert.Equal(expected, FontLocator.FindRegular("", null, Exists, () => suggestion, out _));
+    }
+
+    [Theory]
+    [InlineData("/f/DejaVuSans.ttf", "/f/DejaVuSans-Bold.ttf")]
+    [InlineData("/f/LiberationSans-Regular.ttf", "/f/LiberationSans-Bold.ttf")]
+    [InlineData("/f/arial.ttf", "/f/arialbd.ttf")]
+    [InlineData("/f/Lonely.ttf", null)]
+    public void TheBoldFaceIsFoundNextToTheRegularOne(string regular, string? bold)
+    {
+        string[] files = ["/f/DejaVuSans-Bold.ttf", "/f/LiberationSans-Bold.ttf", "/f/arialbd.ttf"];
+
+        Assert.Equal(bold, FontLocator.FindBold(regular, files.Contains));
+    }
+}
