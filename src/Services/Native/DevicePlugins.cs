@@ -10,5 +10,6 @@ public static class DevicePlugins
         ArgumentNullException.ThrowIfNull(bridge);
         ArgumentNullException.ThrowIfNull(device);
         bridge.Register(InstalledAppsPlugin.ClassName, new InstalledAppsPlugin(device));
+        bridge.Register(VibrationPlugin.ClassName, new VibrationPlugin());
     }
 }
