@@ -1,0 +1,52 @@
+using Engine;
+
+namespace Content;
+
+/// <summary>
+/// Puts the generated content among the built-in resources, each made on first load: sounds as clips,
+/// pictures as textures and sprites, and the rating texts. Only the click and the magic sound sit in the
+/// folder of language-independent sounds, which is loaded whole at start-up; songs stay out of it,
+/// because each takes a noticeable moment to render.
+/// </summary>
+public static class ContentResources
+{
+    public const string NonLanguageSounds = "Sounds/NonLanguage/";
+    public const string MusicFolder = "Music/";
+    public const string RateMeFolder = "RateMeModuleRes/";
+    public const string RateMeText = "RateMeModuleRes/RateMeText";
+    public const string TextureFolder = "Art/";
+    public const string SpriteFolder = "Sprites/";
+
+    /// <summary>Pixels per world unit of the registered sprites.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    public static void Register(ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        AddSound(store, NonLanguageSounds, SoundCatalog.Click);
+        AddSound(store, NonLanguageSounds, SoundCatalog.Magic);
+        AddSound(store, MusicFolder, SoundCatalog.MenuMusic);
+        foreach (var language in ContentLanguages.All)
+        {
+            AddSound(store, MusicFolder, SoundCatalog.Song(language));
+            AddSound(store, RateMeFolder, SoundCatalog.RateMe(language));
+        }
+
+        store.AddProvider(RateMeText, () => new TextAsset("RateMeText", RateMeTexts.Resource()));
+        foreach (var name in ArtCatalog.Names)
+        {
+            var texturePath = TextureFolder + name;
+            store.AddProvider(texturePath, () => ArtCatalog.Texture(name));
+
+            // the sprite shares the texture the store already keeps
+            store.AddProvider(SpriteFolder + name, () =>
+            {
+                var texture = store.Load<Texture2D>(texturePath) ?? ArtCatalog.Texture(name);
+                return Sprite.Create(texture, PixelsPerUnit);
+            });
+        }
+    }
+
+    private static void AddSound(ResourceStore store, string folder, string name) =>
+        store.AddProvider(folder + name, () => SoundCatalog.Clip(name));
+}

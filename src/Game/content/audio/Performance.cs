@@ -1,0 +1,79 @@
+namespace Content;
+
+/// <summary>
+/// Every note and drum hit of a piece, with its start frame and seed, written down first and then mixed.
+/// Mixing renders stretches of a few seconds side by side on the thread pool, each into its own buffer,
+/// and adds them up in a fixed order, so the result is the same sample for sample however the threads run.
+/// </summary>
+internal sealed class Performance
+{
+    private const int ChunkFrames = Synth.SampleRate * 2;
+
+    private readonly List<Voice> voices = [];
+    private uint seed = 1;
+
+    public void Note(int frame, float frequency, float gate, float velocity, Instrument instrument) =>
+        voices.Add(new Voice(frame, Synth.Frames(instrument.Envelope.Length(gate)), frequency, gate, velocity, instrument, Drum.Kick, 0f, seed++));
+
+    public void Hit(int frame, Drum drum, float velocity, float pan) =>
+        voices.Add(new Voice(frame, Synth.Frames(Synth.DrumLength(drum)), 0f, 0f, velocity, null, drum, pan, seed++));
+
+    /// <summary>Adds every voice into <paramref name="stereo"/>; parts beyond its end are dropped.</summary>
+    public void MixInto(float[] stereo)
+    {
+        var totalFrames = stereo.Length / Synth.Channels;
+        var chunkCount = Math.Max(1, (totalFrames + ChunkFrames - 1) / ChunkFrames);
+        var members = new List<int>[chunkCount];
+        var ends = new int[chunkCount];
+        for (var c = 0; c < chunkCount; c++)
+        {
+            members[c] = [];
+        }
+
+        for (var i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Frame >= totalFrames || v.Frame < 0)
+            {
+                continue;
+            }
+
+            var c = v.Frame / ChunkFrames;
+            members[c].Add(i);
+            ends[c] = Math.Max(ends[c], Math.Min(totalFrames, v.Frame + v.Frames));
+        }
+
+        var parts = new float[chunkCount][];
+        Parallel.For(0, chunkCount, c =>
+        {
+            var start = c * ChunkFrames;
+            var part = new float[Math.Max(0, ends[c] - start) * Synth.Channels];
+            foreach (var index in members[c])
+            {
+                var v = voices[index];
+                if (v.Instrument is null)
+                {
+                    Synth.RenderDrum(part, v.Frame - start, v.Drum, v.Velocity, v.Pan, v.Seed);
+                }
+                else
+                {
+                    Synth.RenderNote(part, v.Frame - start, v.Frequency, v.Gate, v.Velocity, v.Instrument, v.Seed);
+                }
+            }
+
+            parts[c] = part;
+        });
+
+        for (var c = 0; c < chunkCount; c++)
+        {
+            var offset = c * ChunkFrames * Synth.Channels;
+            var part = parts[c];
+            for (var i = 0; i < part.Length; i++)
+            {
+                stereo[offset + i] += part[i];
+            }
+        }
+    }
+
+    private readonly record struct Voice(int Frame, int Frames, float Frequency, float Gate, float Velocity, Instrument? Instrument, Drum Drum, float Pan, uint Seed);
+}
