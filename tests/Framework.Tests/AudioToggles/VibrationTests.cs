@@ -21,11 +21,10 @@ public class VibrationTests
         NativeBridge.Current.TryOpen(VibrationPlugin.ClassName, out var plugin) ? (VibrationPlugin)plugin : throw new InvalidOperationException("no plugin");
 
     [Fact]
-    public void VibrateSendsTheDurationToThePlugin()
+    public void VibrateSendsTheDurationToThePluginWhichTellsTheHost()
     {
-        using var host = FrameworkHost.Start();
         var felt = new List<long>();
-        Plugin().Vibrated += felt.Add;
+        using var host = FrameworkHost.Start(configure: setup => setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device, felt.Add));
 
         Vibration.Vibrate(20);
         Vibration.Vibrate(350);
