@@ -100,6 +100,25 @@ public class ClickComponentsTests
     }
 
     [Fact]
+    public void PauseButtonsSetAndFlipTheGamePause()
+    {
+        using var host = UIKitScene.Host();
+        var canvas = UIKitScene.Canvas();
+        UIKitScene.Add<PauseButton>("Pause", canvas, 0, 0, 100, 100, b => b.pause = true);
+        UIKitScene.Add<PauseButton>("Resume", canvas, 200, 0, 100, 100);
+        UIKitScene.Add<PauseToggleButton>("Flip", canvas, 400, 0, 100, 100);
+
+        host.TapAt(50, 50);
+        Assert.True(PauseManager.IsPaused());
+        host.TapAt(250, 50);
+        Assert.False(PauseManager.IsPaused());
+        host.TapAt(450, 50);
+        Assert.True(PauseManager.IsPaused());
+        host.TapAt(450, 50);
+        Assert.False(PauseManager.IsPaused());
+    }
+
+    [Fact]
     public void CanvasBlockerTellsWhenItLocksAndWhenItIsClicked()
     {
         using var host = UIKitScene.Host();
