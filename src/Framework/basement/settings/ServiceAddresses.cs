@@ -12,4 +12,7 @@ public sealed class ServiceAddresses
     public string ios_link_prefix = "orb";
 
     public string ios_link_domain = "page.link";
+
+    /// <summary>The maker's web site, where link buttons lead unless a scene gives them another address.</summary>
+    public string maker_site = "https://www.example.com";
 }
