@@ -53,7 +53,7 @@ public static class AnalyticsEngineLog
         }
         catch (Exception e)
         {
-            Utils.LogException(e, "Engine Analytics ► ");
+            Utils.LogException(e, "Engine Analytics");
         }
     }
 }

@@ -61,7 +61,7 @@ public static class AnalyticsSdkLog
         }
         catch (Exception e)
         {
-            Utils.LogException(e, "Analytics SDK ► ");
+            Utils.LogException(e, "Analytics SDK");
         }
     }
 
