@@ -1,11 +1,15 @@
 using Engine;
 using Engine.Testing;
 using Orb;
+using Services.Analytics;
 using Services.Native;
 
 namespace Framework.Tests;
 
-/// <summary>Test hosts that run like the application: the framework's start-up routines, the device's plugin stand-ins, optional project settings.</summary>
+/// <summary>
+/// Test hosts that run like the application: the framework's start-up routines, the analytics services
+/// initialised before the first event, the device's plugin stand-ins, optional project settings.
+/// </summary>
 public static class FrameworkHost
 {
     /// <summary>A setup to adjust before starting; <paramref name="projectSettingsJson"/> becomes the "ProjectSettings" resource.</summary>
@@ -13,6 +17,11 @@ public static class FrameworkHost
     {
         var setup = new TestHostSetup();
         OrbStartup.Register(setup.Startup);
+        setup.Startup.Add(StartupPhase.Early, "analytics services", static () =>
+        {
+            AnalyticsSdk.Initialize(new AnalyticsSdkSettings { AppId = "test-app" });
+            EngineAnalytics.Initialize(new EngineAnalyticsSettings { ProjectId = "test-project" });
+        });
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         if (projectSettingsJson is not null)
         {

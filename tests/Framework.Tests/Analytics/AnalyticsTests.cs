@@ -10,7 +10,6 @@ public sealed class AnalyticsTests
 {
     private const string Tag = "Analytics ► ";
 
-    /// <summary>A run of the framework's start-up with both analytics services initialised, as the application does.</summary>
     private static TestHost Start(RuntimePlatform platform = RuntimePlatform.Android, params string[] scenes)
     {
         var setup = FrameworkHost.Setup();
@@ -20,11 +19,6 @@ public sealed class AnalyticsTests
             setup.Scenes.Add(scene, static _ => { });
         }
 
-        setup.Startup.Add(StartupPhase.Early, "analytics services", () =>
-        {
-            AnalyticsSdk.Initialize(new AnalyticsSdkSettings { AppId = "sdk-app" });
-            EngineAnalytics.Initialize(new EngineAnalyticsSettings { ProjectId = "engine-project" });
-        });
         return TestHost.Start(setup);
     }
 

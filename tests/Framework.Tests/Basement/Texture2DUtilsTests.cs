@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Testing;
 using Orb;
 using Orb.Utility;
 
@@ -46,7 +47,8 @@ public class Texture2DUtilsTests
     [Fact]
     public void MissingIconIsQuietlyAbsent()
     {
-        using var host = FrameworkHost.Start();
+        // without the framework's start-up, whose ads manager reports its missing settings asset
+        using var host = TestHost.Start();
 
         Assert.False(Texture2DUtils.TryLoadIconFor("com.maker.unknown", out var sprite));
         Assert.False(Texture2DUtils.TryLoadIconFor("../escape", out _));
