@@ -1,6 +1,7 @@
 using Engine;
 using Orb.ADS.Core;
 using Orb.Analytics;
+using Orb.SceneManagement;
 
 namespace Orb;
 
@@ -11,6 +12,8 @@ public static class OrbStartup
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Add(StartupPhase.Early, "AnalyticsEngineLog.Subscrbe", AnalyticsEngineLog.Subscrbe);
+        registry.Add(StartupPhase.Late, "SceneLoaderBase.StaticAwake", SceneLoaderBase.StaticAwake);
+        registry.Add(StartupPhase.Late, "PauseManager.StaticAwake", PauseManager.StaticAwake);
         registry.Add(StartupPhase.Late, "TweenInit.InitDefault", TweenInit.InitDefault);
         registry.Add(StartupPhase.Late, "SmallBannerLifecycle.StaticAwake", SmallBannerLifecycle.StaticAwake);
         registry.Add(StartupPhase.Late, "AnalyticsSdkLog.Subscribe", AnalyticsSdkLog.Subscribe);
