@@ -18,7 +18,7 @@ internal static class AdsHost
         Action<TestHostSetup>? configure = null,
         int interstitialInterval = 0)
     {
-        var setup = FrameworkHost.Setup(projectSettingsJson);
+        var setup = FrameworkHost.Setup(projectSettingsJson, advertising: true);
         var settings = new MediationSettings
         {
             TestMode = true,

@@ -23,8 +23,6 @@ public sealed class AdsManagerTests
         AdsManager.OnRewardedShown += () => Add("rewarded shown");
         AdsManager.OnRewardedComplete += () => Add("rewarded complete");
         AdsManager.OnRewardedClosed += () => Add("rewarded closed");
-        AdsManager.OnBannerShown += () => Add("banner shown");
-        AdsManager.OnBannerHidden += () => Add("banner hidden");
         AdsInterop.OnFullscreenAdVisibilityChanged += v => Add("visible " + v);
         return log;
     }
@@ -52,7 +50,7 @@ public sealed class AdsManagerTests
     [InlineData(RuntimePlatform.IPhonePlayer, MediationSettings.IOSResourceName)]
     public void EachPlatformReadsItsOwnAssetAndTheEditorTagsLinesInGreen(RuntimePlatform platform, string asset)
     {
-        using var host = FrameworkHost.Start(configure: setup =>
+        using var host = FrameworkHost.Start(advertising: true, configure: setup =>
         {
             setup.Device.Platform = platform;
             setup.Resources = r => r.Add(asset, new MediationSettings { Identifier = "key-" + asset, DebugMode = true });
@@ -68,7 +66,7 @@ public sealed class AdsManagerTests
     [InlineData(RuntimePlatform.Android, false, "Ads Manager could not be created because no settings were found.")]
     public void WithoutAManagerShowsFailAndTheDefaultsAnswer(RuntimePlatform platform, bool withAsset, string error)
     {
-        using var host = FrameworkHost.Start(configure: setup =>
+        using var host = FrameworkHost.Start(advertising: true, configure: setup =>
         {
             setup.Device.Platform = platform;
             if (withAsset)
@@ -94,7 +92,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void SettingsTheSdkRefusesLeaveNoManagerAndNoSubscriptions()
     {
-        using var host = FrameworkHost.Start(configure: setup =>
+        using var host = FrameworkHost.Start(advertising: true, configure: setup =>
             setup.Resources = r => r.Add(MediationSettings.AndroidResourceName, new MediationSettings { Identifier = " " }));
 
         Assert.Null(AdsManager.current);
@@ -140,7 +138,7 @@ public sealed class AdsManagerTests
     [InlineData(false)]
     public void ShowInterstitialWithNothingToShowRaisesClosedOnTheNextFrame(bool withManager)
     {
-        using var host = withManager ? AdsHost.Start() : FrameworkHost.Start(configure: s => s.Device.Platform = RuntimePlatform.LinuxPlayer);
+        using var host = withManager ? AdsHost.Start() : FrameworkHost.Start(advertising: true, configure: s => s.Device.Platform = RuntimePlatform.LinuxPlayer);
         var log = Record(host);
         var frame = Time.FrameCount;
 
@@ -158,7 +156,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void ARewardWithoutVideoCompletesThenClosesOnTheNextFrameWhenRewardedAdsAreDisabled()
     {
-        using var host = FrameworkHost.Start(configure: s => s.Device.Platform = RuntimePlatform.LinuxPlayer);
+        using var host = FrameworkHost.Start(advertising: true, configure: s => s.Device.Platform = RuntimePlatform.LinuxPlayer);
         AdsManager.DisableAdTypes(AdTypeFlags.Rewarded);
         var log = Record(host);
         var frame = Time.FrameCount;

@@ -40,8 +40,7 @@ public class StartupTests
         var ungatedRuns = 0;
         using var host = StartWith(StartupOff, gated, () => ungatedRuns++, readSettingsEarly: true);
 
-        // the ads manager's creation is the framework's one ungated routine
-        var gatedRoutines = host.Setup.Startup.Routines.Count(r => r.Phase == StartupPhase.Late && r.Name is not ("ungated" or "AdsManager.CreateManager"));
+        var gatedRoutines = host.Setup.Startup.Routines.Count(r => r.Phase == StartupPhase.Late && r.Name != "ungated");
         Assert.False(AwakeStatic.enabled);
         Assert.Equal(0, gated.Runs);
         Assert.Equal(1, ungatedRuns);

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Testing;
 using Orb;
 using Orb.Utility;
 
@@ -47,8 +46,7 @@ public class Texture2DUtilsTests
     [Fact]
     public void MissingIconIsQuietlyAbsent()
     {
-        // without the framework's start-up, whose ads manager reports its missing settings asset
-        using var host = TestHost.Start();
+        using var host = FrameworkHost.Start();
 
         Assert.False(Texture2DUtils.TryLoadIconFor("com.maker.unknown", out var sprite));
         Assert.False(Texture2DUtils.TryLoadIconFor("../escape", out _));

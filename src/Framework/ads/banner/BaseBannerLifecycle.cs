@@ -4,10 +4,12 @@ namespace Orb.ADS.Core;
 
 /// <summary>
 /// Decides, scene by scene, whether the small banner may be visible and where. Exactly one lifecycle is active
-/// (<see cref="AdsManager.smallBannerLifecycle"/>); constructing one makes it the active one. Equality is by
-/// runtime type.
+/// (<see cref="AdsManager.smallBannerLifecycle"/>); constructing one makes it the active one. The banner hides
+/// when the screen starts to darken and is evaluated again once it is clear; as an ordered view of the lowest
+/// order it hides behind any other view and while a fullscreen advertisement is visible. Equality is by runtime
+/// type, so the fade receivers and the ordered views hold at most one lifecycle of each type.
 /// </summary>
-public abstract class BaseBannerLifecycle
+public abstract class BaseBannerLifecycle : IOrderedView, IFadeCallbackReceiver
 {
     /// <summary>One-shot override of the next evaluation: 0 none, 1 force visible, -1 force hidden.</summary>
     public int allow_next_show;
@@ -27,17 +29,28 @@ public abstract class BaseBannerLifecycle
     {
         next_show_pos = BannerPosition.Undefined;
         refreshForCurrentScene = RefreshForCurrentScene;
+        if (AdsManager.smallBannerLifecycle is { } previous)
+        {
+            ServiceFade.RemoveReceiver(previous);
+        }
+
         AdsManager.smallBannerLifecycle = this;
+        ServiceFade.AddReceiver(this);
         AdsManager.Log(TypeName + " with system linked");
         NextFrameCall.Add(refreshForCurrentScene);
     }
 
     private string TypeName => GetType().Name;
 
+    /// <summary>Asks for the banner: it registers as the lowest ordered view and shows while it is on top.</summary>
     public void Show()
     {
         should_visible = true;
-        if (!IsInternalEnabled())
+        if (IsInternalEnabled())
+        {
+            OrderedViewsManager.AddView(this, GetVisibleOrder());
+        }
+        else
         {
             AdsManager.Log(TypeName + " Hidden because internal manager is disabled!");
         }
@@ -48,6 +61,7 @@ public abstract class BaseBannerLifecycle
         AdsManager.Log(TypeName + " Hidden by API");
         visible_now = false;
         should_visible = false;
+        OrderedViewsManager.RemoveView(this);
         InternalHide();
     }
 
@@ -146,6 +160,30 @@ public abstract class BaseBannerLifecycle
         }
 
         return GetPositionOnScene(scene_name);
+    }
+
+    public virtual void OnScreenBeganToGetDark() => Hide();
+
+    public virtual void OnScreenBecameFullyVisible() => RefreshForCurrentScene();
+
+    /// <summary>Told by the ordered views; followed only between <see cref="Show"/> and <see cref="Hide"/>.</summary>
+    void IOrderedView.OnVisibilityChanged(bool visible)
+    {
+        if (!should_visible || visible == visible_now)
+        {
+            return;
+        }
+
+        visible_now = visible;
+        if (visible)
+        {
+            InternalShow();
+        }
+        else
+        {
+            AdsManager.Log(TypeName + " Hidden because found view with higher order!");
+            InternalHide();
+        }
     }
 
     public override bool Equals(object? obj) => obj is BaseBannerLifecycle other && other.GetType() == GetType();
