@@ -23,12 +23,9 @@ public abstract class BaseBannerLifecycle : IOrderedView, IFadeCallbackReceiver
     /// <summary>A caller asked for the banner (between <see cref="Show"/> and <see cref="Hide"/>).</summary>
     public bool should_visible;
 
-    private readonly Action refreshForCurrentScene;
-
     protected BaseBannerLifecycle()
     {
         next_show_pos = BannerPosition.Undefined;
-        refreshForCurrentScene = RefreshForCurrentScene;
         if (AdsManager.smallBannerLifecycle is { } previous)
         {
             ServiceFade.RemoveReceiver(previous);
@@ -37,7 +34,7 @@ public abstract class BaseBannerLifecycle : IOrderedView, IFadeCallbackReceiver
         AdsManager.smallBannerLifecycle = this;
         ServiceFade.AddReceiver(this);
         AdsManager.Log(TypeName + " with system linked");
-        NextFrameCall.Add(refreshForCurrentScene);
+        NextFrameCall.Add(RefreshForCurrentScene);
     }
 
     private string TypeName => GetType().Name;
