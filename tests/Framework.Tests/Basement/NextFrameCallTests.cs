@@ -91,7 +91,7 @@ public class NextFrameCallTests
     [Fact]
     public void NullActionIsReportedAndNothingIsQueued()
     {
-        // without the framework's start-up, whose language storage stores the first language at once
+        // without the framework's start-up, whose routines queue calls at once
         using var host = TestHost.Start();
 
         NextFrameCall.Add(null);
@@ -158,7 +158,7 @@ public class NextFrameCallTests
     [Fact]
     public void ActionQueuedOffTheMainThreadBeforeAnyAgentWaitsForMainThreadCode()
     {
-        // without the framework's start-up, whose language storage stores the first language at once
+        // without the framework's start-up, whose routines queue calls at once
         using var host = TestHost.Start();
         var fromWorker = false;
         var worker = new Thread(() => NextFrameCall.Add(() => fromWorker = true));
