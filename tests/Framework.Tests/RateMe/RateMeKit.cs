@@ -25,31 +25,37 @@ internal static class RateMeKit
     {
         var host = FrameworkHost.Start(projectSettingsJson, setup =>
         {
-            var before = setup.Resources;
-            setup.Resources = store =>
-            {
-                before?.Invoke(store);
-                if (texts is not null)
-                {
-                    store.Add(RateMeModule.text_resource, new TextAsset("RateMeText", texts));
-                }
-
-                foreach (var language in voices ?? Voices)
-                {
-                    store.Add(RateMeModule.resources_folder + "rateme_" + language, Clip("rateme_" + language));
-                }
-
-                if (template)
-                {
-                    store.AddTemplate(RateMeModule.canvas_template, BuildPanel, ui: true);
-                }
-            };
+            AddResources(setup, texts, voices, template);
             configure?.Invoke(setup);
         });
 
         // the prompt may show once engine time is past its start
         host.RunFrames(1);
         return host;
+    }
+
+    /// <summary>Adds the rating texts, a spoken prompt per voice and, with <paramref name="template"/>, the panel template.</summary>
+    public static void AddResources(TestHostSetup setup, string? texts = Texts, string[]? voices = null, bool template = true)
+    {
+        var before = setup.Resources;
+        setup.Resources = store =>
+        {
+            before?.Invoke(store);
+            if (texts is not null)
+            {
+                store.Add(RateMeModule.text_resource, new TextAsset("RateMeText", texts));
+            }
+
+            foreach (var language in voices ?? Voices)
+            {
+                store.Add(RateMeModule.resources_folder + "rateme_" + language, Clip("rateme_" + language));
+            }
+
+            if (template)
+            {
+                store.AddTemplate(RateMeModule.canvas_template, BuildPanel, ui: true);
+            }
+        };
     }
 
     /// <summary>A device in <paramref name="name"/>, a language the project offers, so it becomes the current language.</summary>
@@ -105,7 +111,7 @@ internal static class RateMeKit
         return go;
     }
 
-    /// <summary>Taps the middle of a part of the visible panel through the event system.</summary>
+    /// <summary>Taps the middle of a part of the prompt on screen through the event system.</summary>
     public static void TapPart(this TestHost host, string name)
     {
         ServiceContainer.CheckContainer();
@@ -116,18 +122,19 @@ internal static class RateMeKit
         host.Tap(new Vector2(middle.X, middle.Y));
     }
 
+    /// <summary>The part of that name on screen, else the one of the template panel.</summary>
     public static GameObject Find(string name)
     {
-        var panel = RateMeModule.rate_me_panel ?? throw new InvalidOperationException("no rate-me panel");
-        foreach (var t in panel.GetComponentsInChildren<Transform>(includeInactive: true))
+        GameObject? found = null;
+        foreach (var rect in EngineObject.FindObjectsOfType<RectTransform>(includeInactive: true))
         {
-            if (t.GameObject.Name == name)
+            if (rect.GameObject.Name == name && (found is null || rect.GameObject.ActiveInHierarchy))
             {
-                return t.GameObject;
+                found = rect.GameObject;
             }
         }
 
-        throw new InvalidOperationException("no part " + name);
+        return found ?? throw new InvalidOperationException("no part " + name);
     }
 
     public static float StarAlpha(int number) => Find("Star" + number).GetComponent<Image>()!.Color.A;

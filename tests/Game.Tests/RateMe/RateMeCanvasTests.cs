@@ -4,7 +4,9 @@ using Engine;
 using Engine.Testing;
 using Orb;
 using Orb.Audio;
+using Orb.SceneManagement;
 using RateMePlugin;
+using Templates;
 
 namespace Game.Tests.RateMe;
 
@@ -85,16 +87,47 @@ public sealed class RateMeCanvasTests
         Assert.False(RateMeModule.IsVisible());
     }
 
-    private static TestHost Start()
+    [Theory]
+    [InlineData("French", "French")]
+    [InlineData("Ukrainian", "Russian")]
+    [InlineData("Japanese", "English")]
+    public void PanelAsksInTheGameLanguageOfTheDevice(string device, string language)
+    {
+        using var host = Start(device);
+
+        RateMeModule.ShowDialogue(true, false, false);
+        host.RunFrames(1);
+
+        Assert.Equal(RateMeTexts.For(language), RateMeModule.rate_me_panel!.GetComponentInChildren<TextScript>()!.txt!.Content);
+        Assert.True(AudioController.IsSoundPlaying("rateme_" + language, StreamGroup.VOICE));
+    }
+
+    [Fact]
+    public void GameOfferLeadsFromNoSceneSoTheLoaderNeverRegistersIt()
+    {
+        using var host = Start();
+        var offer = new RateMeOffer();
+
+        Assert.Equal("RateMeScene", offer.OfferScene());
+        Assert.Empty(offer.rate_me_after_end);
+        Assert.True(offer.IsEmpty());
+        SceneLoaderBase.offer_assemblies = [typeof(RateMeOffer).Assembly];
+        SceneLoaderBase.InitializeSceneOffers();
+        Assert.Null(SceneLoaderBase.FindOffer<RateMeOffer>());
+    }
+
+    private static TestHost Start(string device = "English")
     {
         var setup = new TestHostSetup
         {
             Resources = store =>
             {
                 ContentResources.Register(store);
+                GameSettings.Register(store, "Game");
                 RateMeCanvas.Register(store);
             },
         };
+        setup.Device.Language = device;
         OrbStartup.Register(setup.Startup);
         var host = TestHost.Start(setup);
         ServiceContainer.CheckContainer();
