@@ -20,10 +20,9 @@ internal static class RateMeKit
         string? texts = Texts,
         string[]? voices = null,
         bool template = true,
-        Action<TestHostSetup>? configure = null,
-        string? projectSettingsJson = null)
+        Action<TestHostSetup>? configure = null)
     {
-        var host = FrameworkHost.Start(projectSettingsJson, setup =>
+        var host = FrameworkHost.Start(configure: setup =>
         {
             AddResources(setup, texts, voices, template);
             configure?.Invoke(setup);
