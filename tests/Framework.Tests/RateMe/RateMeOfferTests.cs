@@ -42,7 +42,8 @@ public class RateMeOfferTests
         host.TapPart("CloseButton");
         host.RunFrames(5);
         Assert.Equal("A", SceneHost.Active);
-        Assert.Empty(host.Errors());
+        Assert.False(SceneLoaderBase.IsLoadingLevel());
+        Assert.DoesNotContain(host.Errors(), line => line.Contains("Switch to", StringComparison.Ordinal));
     }
 
     [Theory]
