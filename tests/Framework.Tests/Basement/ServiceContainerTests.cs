@@ -59,7 +59,11 @@ public class ServiceContainerTests
     public void SecondAgentPlacedInASceneDestroysItselfAndTheFirstStays()
     {
         ProbeAgent? placed = null;
-        using var host = StartWithTwoScenes(_ => placed = new GameObject("Placed").AddComponent<ProbeAgent>());
+
+        // without the framework's start-up, whose pause manager makes the container at once
+        var setup = new TestHostSetup();
+        setup.Scenes.Add("First", _ => placed = new GameObject("Placed").AddComponent<ProbeAgent>());
+        using var host = TestHost.Start(setup);
         Assert.Same(placed, ProbeAgent.agent);
 
         var duplicate = new GameObject("Duplicate").AddComponent<ProbeAgent>();
@@ -207,7 +211,8 @@ public class ServiceContainerTests
     [Fact]
     public void UnsubscribingNeverMakesTheAgent()
     {
-        using var host = FrameworkHost.Start();
+        // without the framework's start-up, whose pause manager subscribes at once
+        using var host = TestHost.Start();
 
         ApplicationEventAgent.OnQuit -= () => { };
 

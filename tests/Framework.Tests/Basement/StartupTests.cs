@@ -108,7 +108,8 @@ public class StartupTests
             Assert.NotNull(NextFrameCall.agent);
         }
 
-        using var second = FrameworkHost.Start();
+        // without the framework's start-up, whose pause manager makes the container at once
+        using var second = TestHost.Start();
         Assert.True(AwakeStatic.enabled);
         Assert.Null(NextFrameCall.agent);
         Assert.Null(ServiceContainer.container);

@@ -45,6 +45,9 @@ public abstract class AgentObject<T> : Behaviour where T : AgentObject<T>, new()
         OnAgentDestroy();
     }
 
+    /// <summary>Makes another live instance the agent, or none; for agents that may have several instances, such as stacked panels.</summary>
+    protected static void ReplaceAgent(T? value) => S.agent = value;
+
     /// <summary>Called once when this instance became the agent.</summary>
     protected virtual void OnAgentAwake()
     {

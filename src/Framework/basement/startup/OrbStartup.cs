@@ -1,4 +1,5 @@
 using Engine;
+using Orb.SceneManagement;
 
 namespace Orb;
 
@@ -8,6 +9,8 @@ public static class OrbStartup
     public static void Register(StartupRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        registry.Add(StartupPhase.Late, "SceneLoaderBase.StaticAwake", SceneLoaderBase.StaticAwake);
+        registry.Add(StartupPhase.Late, "PauseManager.StaticAwake", PauseManager.StaticAwake);
         registry.Add(StartupPhase.Late, "TweenInit.InitDefault", TweenInit.InitDefault);
     }
 }

@@ -1,0 +1,64 @@
+using Engine;
+using Orb.Utility;
+
+namespace Orb.SceneManagement;
+
+/// <summary>The application's scene loader: the loader's operations over the scene list <see cref="Scenes"/>.</summary>
+public class SceneLoader : SceneLoaderBase
+{
+    public delegate void OnSceneLoadedDelegate(Scenes from, Scenes to);
+
+    private static readonly Action<Scene?, Scene> ActiveSceneChanged = SceneLoadedReady;
+
+    protected SceneLoader()
+    {
+    }
+
+    private sealed class State
+    {
+        public OnSceneLoadedDelegate? onSceneLoaded;
+    }
+
+    private static State S => RunState<State>.Value;
+
+    /// <summary>Raised when the active scene changes, with both scenes as members of <see cref="Scenes"/>.</summary>
+    public static event OnSceneLoadedDelegate OnSceneLoaded
+    {
+        add
+        {
+            var s = S;
+            if (s.onSceneLoaded is null)
+            {
+                SceneManager.ActiveSceneChanged += ActiveSceneChanged;
+            }
+
+            s.onSceneLoaded += value;
+        }
+        remove
+        {
+            var s = S;
+            s.onSceneLoaded -= value;
+            if (s.onSceneLoaded is null)
+            {
+                SceneManager.ActiveSceneChanged -= ActiveSceneChanged;
+            }
+        }
+    }
+
+    public static void SceneLoadedReady(Scene? last, Scene next) =>
+        S.onSceneLoaded?.Invoke(ToScenes(last?.Name), ToScenes(next.Name));
+
+    public static Scenes GetCurrentScene() => ToScenes(GetCurrentSceneName());
+
+    public static TransitionHandler? SwitchToScene(Scenes target_scene, float fade_duration = -1f, LoadSceneMode scene_load_mode = LoadSceneMode.Single) =>
+        SwitchToScene(SceneName(target_scene), fade_duration, scene_load_mode);
+
+    public static TransitionHandler? SwitchToScene(Scenes target_scene, TransitionMethod transition_type, float fade_duration = -1f, LoadSceneMode scene_load_mode = LoadSceneMode.Single) =>
+        SwitchToScene(SceneName(target_scene), transition_type, fade_duration, scene_load_mode);
+
+    /// <summary>The member for a scene name, letter case ignored; <see cref="Scenes.None"/> for any other name.</summary>
+    public static Scenes ToScenes(string? scene_name) => Utils.ToEnum(scene_name, Scenes.None);
+
+    /// <summary>The scene name of a member, as the member is written.</summary>
+    public static string SceneName(Scenes scene) => scene.ToString();
+}

@@ -1,0 +1,257 @@
+using System.Collections;
+using Engine;
+using Orb.Utility;
+
+namespace Orb.SceneManagement;
+
+/// <summary>The wait for the resources registered as needed by the next scene.</summary>
+public partial class SceneLoaderBase
+{
+    /// <summary>Registers a resource the next transition waits for; null and finished ones are ignored.</summary>
+    public static void AddLoadable(ILoadable? loadable)
+    {
+        if (loadable is null || loadable.isDone)
+        {
+            return;
+        }
+
+        S.loaddable_list.AddLast(loadable);
+    }
+
+    public static void RemoveLoadable(ILoadable? loadable)
+    {
+        if (loadable is null || loadable.isDone)
+        {
+            return;
+        }
+
+        RemoveLoadable(loadable.identifier);
+    }
+
+    /// <summary>Disposes and removes every registered resource with that identifier.</summary>
+    public static void RemoveLoadable(string? identifier)
+    {
+        if (string.IsNullOrEmpty(identifier))
+        {
+            return;
+        }
+
+        var list = S.loaddable_list;
+        var node = list.First;
+        while (node is not null)
+        {
+            var next = node.Next;
+            if (node.Value.identifier == identifier)
+            {
+                try
+                {
+                    node.Value.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Utils.LogException(e, logTag + "Loadable");
+                }
+
+                list.Remove(node);
+            }
+
+            node = next;
+        }
+    }
+
+    public static T? FindLoadable<T>() where T : class
+    {
+        foreach (var loadable in S.loaddable_list)
+        {
+            if (loadable is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a registered resource is unfinished; a list of finished ones is cleared.</summary>
+    public static bool IsResourcesAreWaiting()
+    {
+        var list = S.loaddable_list;
+        foreach (var loadable in list)
+        {
+            if (!loadable.isDone)
+            {
+                return true;
+            }
+        }
+
+        if (list.Count > 0)
+        {
+            list.Clear();
+        }
+
+        return false;
+    }
+
+    /// <summary>The task that waits for the registered resources, or null (a wait of one frame) when none waits.</summary>
+    public static IEnumerator? LoadResourcesAction()
+    {
+        if (!IsResourcesAreWaiting())
+        {
+            LogMessage("Not found waiting respurces for target scene");
+            return null;
+        }
+
+        return new LoadResources();
+    }
+
+    /// <summary>
+    /// Handles the unfinished resources one after the other, each through its own step sequence, reporting
+    /// the progress and, for downloads, a byte count in the service message.
+    /// </summary>
+    public sealed class LoadResources : IEnumerator
+    {
+        public float load_percent;
+        public string loading_message;
+        public ServiceMessage? service_mes;
+        public bool continueLoad;
+        public float done_percent;
+
+        // a resource that failed or ended without finishing is not handled again in this wait
+        private readonly List<ILoadable> handled = [];
+
+        public LoadResources()
+        {
+            continueLoad = true;
+            loading_message = CurrentLanguage.IsRussian
+                ? " Пожалуйста, подождите, скачивается обновление."
+                : " Please wait, the update is downloading.";
+            LogMessage("Load resources for scene count: " + S.loaddable_list.Count);
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (continueLoad)
+            {
+                var list = S.loaddable_list;
+                var position = 0;
+                continueLoad = false;
+                for (var node = list.First; node is not null; node = node.Next, position++)
+                {
+                    var loadable = node.Value;
+                    if (loadable is null || loadable.isDone || handled.Contains(loadable))
+                    {
+                        continue;
+                    }
+
+                    continueLoad = true;
+                    done_percent = 1f / list.Count * position;
+                    handled.Add(loadable);
+                    Current = HandleLoadable(loadable, this);
+                    return true;
+                }
+            }
+
+            if (service_mes is not null)
+            {
+                service_mes.HideMessage();
+                service_mes = null;
+            }
+
+            S.loaddable_list.Clear();
+            LogMessage("Load resources for scene done!");
+            return false;
+        }
+
+        public void Reset()
+        {
+        }
+
+        /// <summary>Moves the reported progress towards this resource's share, never faster than 1.0 per second.</summary>
+        internal void UpdateProgress(ILoadable loadable)
+        {
+            var count = Math.Max(1, S.loaddable_list.Count);
+            var target = done_percent + loadable.progress / count;
+            load_percent = MathUtil.MoveTowards(load_percent, target, Time.UnscaledDeltaTime);
+            ChangeLoadProgress(load_percent);
+        }
+
+        internal void UpdateMessage(string? bytes)
+        {
+            if (string.IsNullOrEmpty(bytes))
+            {
+                if (service_mes is not null)
+                {
+                    service_mes.HideMessage();
+                    service_mes = null;
+                }
+
+                return;
+            }
+
+            service_mes ??= ServiceMessage.Show(loading_message, 0f)
+                .SetPosition(ServiceMessage.LowerCenter)
+                .SetAlligment(ServiceMessage.UpperRight);
+            service_mes.SetMessage(bytes + loading_message);
+        }
+    }
+
+    /// <summary>Runs one resource's step sequence; a failing step is logged and ends this resource's handling.</summary>
+    private static IEnumerator HandleLoadable(ILoadable loadable, LoadResources loader)
+    {
+        LogMessage("Load resources for scene: " + loadable.identifier);
+        IEnumerator? steps;
+        try
+        {
+            steps = loadable.GetEnumerator();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, logTag + "Loadable");
+            steps = null;
+        }
+
+        if (steps is null)
+        {
+            yield return new WaitForEndOfFrame();
+            yield break;
+        }
+
+        var stack = new Stack<IEnumerator>(5);
+        stack.Push(steps);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            object? value;
+            try
+            {
+                if (!top.MoveNext())
+                {
+                    stack.Pop();
+                    continue;
+                }
+
+                value = top.Current;
+            }
+            catch (Exception e)
+            {
+                Utils.LogException(e, logTag + "Loadable");
+                stack.Pop();
+                continue;
+            }
+
+            loader.UpdateProgress(loadable);
+            if (value is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+
+            yield return value;
+            loader.UpdateMessage(loadable.GetProgressBytesString());
+        }
+
+        yield return new WaitForEndOfFrame();
+    }
+}
