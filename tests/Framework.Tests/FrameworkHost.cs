@@ -1,18 +1,40 @@
 using Engine;
 using Engine.Testing;
 using Orb;
+using Services.Analytics;
 using Services.Native;
 
 namespace Framework.Tests;
 
-/// <summary>Test hosts that run like the application: the framework's start-up routines, the device's plugin stand-ins, optional project settings.</summary>
+/// <summary>
+/// Test hosts that run like the application: the framework's start-up routines, the analytics services
+/// initialised before the first event, the device's plugin stand-ins, optional project settings. The advertising
+/// start-up runs only when asked for: without the SDK's settings and the store's pages it can only report what
+/// it misses, and its banner takes part in the ordered views and the fade.
+/// </summary>
 public static class FrameworkHost
 {
+    private static readonly string[] AdvertisingStartup = ["SmallBannerLifecycle.StaticAwake", "AdsManager.CreateManager"];
+
     /// <summary>A setup to adjust before starting; <paramref name="projectSettingsJson"/> becomes the "ProjectSettings" resource.</summary>
-    public static TestHostSetup Setup(string? projectSettingsJson = null)
+    public static TestHostSetup Setup(string? projectSettingsJson = null, bool advertising = false)
     {
         var setup = new TestHostSetup();
-        OrbStartup.Register(setup.Startup);
+        var framework = new StartupRegistry();
+        OrbStartup.Register(framework);
+        foreach (var (phase, name, routine) in framework.Routines)
+        {
+            if (advertising || !AdvertisingStartup.Contains(name))
+            {
+                setup.Startup.Add(phase, name, routine);
+            }
+        }
+
+        setup.Startup.Add(StartupPhase.Early, "analytics services", static () =>
+        {
+            AnalyticsSdk.Initialize(new AnalyticsSdkSettings { AppId = "test-app" });
+            EngineAnalytics.Initialize(new EngineAnalyticsSettings { ProjectId = "test-project" });
+        });
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         if (projectSettingsJson is not null)
         {
@@ -22,9 +44,9 @@ public static class FrameworkHost
         return setup;
     }
 
-    public static TestHost Start(string? projectSettingsJson = null, Action<TestHostSetup>? configure = null)
+    public static TestHost Start(string? projectSettingsJson = null, Action<TestHostSetup>? configure = null, bool advertising = false)
     {
-        var setup = Setup(projectSettingsJson);
+        var setup = Setup(projectSettingsJson, advertising);
         configure?.Invoke(setup);
         return TestHost.Start(setup);
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Testing;
 using Orb;
 
 namespace Framework.Tests.Basement;
@@ -90,7 +91,8 @@ public class NextFrameCallTests
     [Fact]
     public void NullActionIsReportedAndNothingIsQueued()
     {
-        using var host = FrameworkHost.Start();
+        // without the framework's start-up, whose routines queue calls at once
+        using var host = TestHost.Start();
 
         NextFrameCall.Add(null);
 
@@ -156,7 +158,8 @@ public class NextFrameCallTests
     [Fact]
     public void ActionQueuedOffTheMainThreadBeforeAnyAgentWaitsForMainThreadCode()
     {
-        using var host = FrameworkHost.Start();
+        // without the framework's start-up, whose routines queue calls at once
+        using var host = TestHost.Start();
         var fromWorker = false;
         var worker = new Thread(() => NextFrameCall.Add(() => fromWorker = true));
         worker.Start();

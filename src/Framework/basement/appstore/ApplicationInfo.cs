@@ -129,9 +129,12 @@ public sealed class ApplicationInfo
     /// A record from its JSON object. Stores write identifiers as numbers and other tools as texts; both are read
     /// as texts. Fields that are absent stay empty.
     /// </summary>
-    internal static ApplicationInfo FromJson(string json)
+    internal static ApplicationInfo FromJson(string json) =>
+        FromJson(JsonNode.Parse(json) as JsonObject ?? throw new JsonException("a store record must be a JSON object"));
+
+    /// <summary>A record from a JSON object that is part of a larger answer, such as a store lookup.</summary>
+    internal static ApplicationInfo FromJson(JsonObject root)
     {
-        var root = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("a store record must be a JSON object");
         var info = new ApplicationInfo
         {
             artworkUrl100 = Text(root, nameof(artworkUrl100)),

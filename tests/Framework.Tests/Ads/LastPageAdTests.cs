@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+using Engine.Testing;
+using Orb.ADS.Core;
+using Orb.ADS.LastPage;
+using Services.Ads;
+
+namespace Framework.Tests.Ads;
+
+public sealed class LastPageAdTests : IDisposable
+{
+    private const string Tag = "[Mediation] ";
+    private const string MakerPlayPage = "https://store.test/dev/zubo";
+    private const string MakerAppStorePage = "https://apps.test/dev/zubo";
+    private const string MakerImage = "https://img.test/zubo-banner.png";
+    private const string MakerIcon = "https://img.test/zubo-icon.png";
+    private const string Referrer = "&referrer=utm_source%3DOrbTargetAd%26utm_medium%3Dorb_lastpage%26utm_campaign%3Dcom.test.app";
+
+    private readonly StoreServer store = new();
+
+    public void Dispose() => store.Dispose();
+
+    private string Settings => $$"""
+        { "service_addresses": {
+            "google_play": "{{store.Host}}", "app_store": "{{store.Host}}", "app_store_lookup": "{{store.Host}}",
+            "ios_link_prefix": "t", "ios_link_domain": "links.test",
+            "maker_google_play_page": "{{MakerPlayPage}}", "maker_app_store_page": "{{MakerAppStorePage}}",
+            "maker_banner_image": "{{MakerImage}}", "maker_icon": "{{MakerIcon}}" } }
+        """;
+
+    private TestHost Start(
+        RuntimePlatform platform = RuntimePlatform.Android,
+        string? record = """{ "artistId": "Zubo+Kids", "bundleId": "com.test.app" }""",
+        string language = "German",
+        NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork)
+    {
+        return AdsHost.Start(projectSettingsJson: Settings, configure: setup =>
+        {
+            setup.Device.Platform = platform;
+            setup.Device.Language = language;
+            setup.Device.Reachability = reachability;
+            if (record is not null)
+            {
+                var name = platform == RuntimePlatform.IPhonePlayer ? "iOSAppStoreInfo" : "AndroidAppStoreInfo";
+                AdsHost.AddResources(setup, r => r.Add(name, new TextAsset(name, record)));
+            }
+        });
+    }
+
+    /// <summary>A run that finds <paramref name="cache"/> in its cache folder, left by an earlier offline run that also stored its build time as now.</summary>
+    private TestHost StartWithCache(string cache, NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork)
+    {
+        var earlier = Start(reachability: NetworkReachability.NotReachable);
+        File.WriteAllText(CacheFile, cache);
+        Orb.Utility.Utils.SetCurrentTimeToPref(LastPageAd.updateTargetTimeStampPref);
+        return earlier.Restart(setup => setup.Device.Reachability = reachability);
+    }
+
+    private void ServeAndroid(string description = "A game about songs.")
+    {
+        store.Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        store.Serve("/store/apps/details", StorePages.AndroidApplicationPage(description));
+    }
+
+    private static LastPageAdContent Content => AdsManager.current!.LastPageContent!;
+
+    private static bool Built() => AdsManager.current?.LastPageContent is { Headline: not LastPageAd.DefaultHeadline };
+
+    private static string CacheFile => Path.Combine(Application.TemporaryCachePath, LastPageAd.cacheTargetInfoFile);
+
+    [Fact]
+    public void OnAndroidTheMakersFirstApplicationBecomesTheContentWithATrackingLink()
+    {
+        ServeAndroid();
+        using var host = Start();
+
+        Assert.Equal(new LastPageAdContent(LastPageAd.DefaultHeadline, LastPageAd.DefaultAdText, MakerPlayPage, MakerImage, MakerIcon), Content);
+        Assert.True(StoreServer.RunUntil(host, Built));
+
+        Assert.Equal(
+            new LastPageAdContent("Target Game", "A game about songs.", store.Host + "/store/apps/details?id=com.maker.target" + Referrer, StorePages.Screenshot, StorePages.Icon),
+            Content);
+        Assert.Equal(
+            ["/store/apps/developer?id=Zubo+Kids&hl=en", "/store/apps/details?id=com.maker.target&hl=de"],
+            store.Requests.Select(r => r.Target));
+        Assert.All(store.Requests, r => Assert.Equal(ApplicationInfoLoader.UserAgent, r.UserAgent));
+
+        var cached = JsonDocument.Parse(File.ReadAllText(CacheFile)).RootElement;
+        Assert.Equal("Target Game", cached.GetProperty("headline").GetString());
+        Assert.Equal(Content.DestinationUrl, cached.GetProperty("destinationURL").GetString());
+        Assert.Equal(StorePages.Icon, cached.GetProperty("iconURL").GetString());
+        Assert.False(Orb.Utility.Utils.HasTimePassed(LastPageAd.updateTargetTimeStampPref, 2, true));
+    }
+
+    [Fact]
+    public void OnIosTheLookupRecordLeadsThroughADeepLinkOfTheMakersLinkDomain()
+    {
+        store.Serve("/us/developer/id55", StorePages.IosDeveloperPage(store.Host));
+        store.Serve("/se/lookup", StorePages.IosLookup("Sing along."));
+        using var host = Start(RuntimePlatform.IPhonePlayer, """{ "artistId": 55, "trackId": 999, "bundleId": "com.test.app" }""", "Swedish");
+
+        Assert.Equal(new LastPageAdContent(LastPageAd.DefaultHeadline, LastPageAd.DefaultAdText, MakerAppStorePage, string.Empty, string.Empty), Content);
+        Assert.True(StoreServer.RunUntil(host, Built));
+
+        Assert.Equal(["/us/developer/id55", "/se/lookup?id=123456789"], store.Requests.Select(r => r.Target));
+        Assert.Equal(
+            "https://t123456789.links.test/?link=" + store.Host + "/us/app/id123456789&ibi=com.maker.target&isi=123456789"
+            + "&utm_source=OrbTargetAd&utm_medium=orb_lastpage&utm_campaign=999&efr=1",
+            Content.DestinationUrl);
+        Assert.Equal(("Target Game", "Sing along.", StorePages.Screenshot), (Content.Headline, Content.AdText, Content.ImageUrl));
+    }
+
+    [Theory]
+    [InlineData(80, false)]
+    [InlineData(81, true)]
+    public void ADescriptionLongerThanEightyCharactersIsCut(int length, bool cut)
+    {
+        var description = StorePages.Text(length);
+        ServeAndroid(description);
+        using var host = Start();
+        Assert.True(StoreServer.RunUntil(host, Built));
+
+        Assert.Equal(cut ? description[..80] + "..." : description, Content.AdText);
+    }
+
+    [Theory]
+    [InlineData(47, false)]
+    [InlineData(49, true)]
+    public void TheContentIsRenewedOnlyAfterTwoDays(int hoursAgo, bool renewed)
+    {
+        ServeAndroid();
+        var first = Start();
+        Assert.True(StoreServer.RunUntil(first, Built));
+        File.WriteAllText(CacheFile, """{ "headline": "Cached", "adText": "", "destinationURL": "https://cached.test", "imageURL": "", "iconURL": "" }""");
+        var then = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local).AddHours(-hoursAgo);
+        StoredSettings.SetString(LastPageAd.updateTargetTimeStampPref, then.ToBinary().ToString(CultureInfo.InvariantCulture));
+        var requests = store.Requests.Count;
+
+        using var host = first.Restart();
+
+        if (renewed)
+        {
+            Assert.Equal(LastPageAd.DefaultHeadline, Content.Headline);
+            Assert.True(StoreServer.RunUntil(host, Built));
+            Assert.Equal("Target Game", Content.Headline);
+        }
+        else
+        {
+            host.RunFrames(10);
+            Assert.Equal(new LastPageAdContent("Cached", string.Empty, "https://cached.test", string.Empty, string.Empty), Content);
+            Assert.Equal(requests, store.Requests.Count);
+            Assert.Contains(Tag + "Last Page Ad init from cache", host.LogLines(LogLevel.Debug));
+        }
+    }
+
+    [Fact]
+    public void OfflineWithACacheTheCachedContentIsUsedAndNothingIsDownloaded()
+    {
+        using var host = StartWithCache(
+            """{ "headline": "Cached", "adText": "Text", "destinationURL": "https://cached.test", "imageURL": "i", "iconURL": "c" }""",
+            NetworkReachability.NotReachable);
+        host.RunFrames(10);
+
+        Assert.Equal(new LastPageAdContent("Cached", "Text", "https://cached.test", "i", "c"), Content);
+        Assert.Empty(store.Requests);
+    }
+
+    [Fact]
+    public void OfflineWithoutACacheTheFixedContentStays()
+    {
+        ServeAndroid();
+        using var host = Start(reachability: NetworkReachability.NotReachable);
+        host.RunFrames(10);
+
+        Assert.Equal(LastPageAd.DefaultHeadline, Content.Headline);
+        Assert.Equal(MakerPlayPage, Content.DestinationUrl);
+        var warnings = host.LogLines(LogLevel.Warning);
+        Assert.Contains(warnings, l => l.StartsWith(Tag + "Load Account page error:", StringComparison.Ordinal));
+        Assert.Contains(Tag + "Last Page Ad init failed: Target Application ID not found", warnings);
+        Assert.Empty(store.Requests);
+    }
+
+    [Fact]
+    public void ACachedContentWithoutDestinationCountsAsNoCache()
+    {
+        ServeAndroid();
+        using var host = StartWithCache("""{ "headline": "Cached", "adText": "Text", "destinationURL": "", "imageURL": "", "iconURL": "" }""");
+
+        Assert.Equal(LastPageAd.DefaultHeadline, Content.Headline);
+        Assert.True(StoreServer.RunUntil(host, Built));
+    }
+
+    [Fact]
+    public void ADamagedCacheIsLoggedAndTheContentIsBuiltAgain()
+    {
+        ServeAndroid();
+        using var host = StartWithCache("{ broken");
+
+        Assert.Contains(host.Exceptions(), l => l.StartsWith("Read Last Page Ad Content from Cache", StringComparison.Ordinal));
+        Assert.True(StoreServer.RunUntil(host, Built));
+    }
+
+    [Theory]
+    [InlineData("""{ "bundleId": "com.test.app" }""", "Last Page Ad init failed: Acount ID for current Application not found")]
+    [InlineData(null, "Last Page Ad init failed: AppStore info of current Application not found")]
+    public void WithoutTheMakersAccountTheFixedContentStays(string? record, string warning)
+    {
+        ServeAndroid();
+        using var host = Start(record: record);
+        host.RunFrames(10);
+
+        Assert.Equal(MakerPlayPage, Content.DestinationUrl);
+        Assert.Contains(Tag + warning, host.LogLines(LogLevel.Warning));
+        Assert.Empty(store.Requests);
+    }
+
+    [Fact]
+    public void AMissingApplicationPageKeepsTheFixedContentAndReportsTheError()
+    {
+        store.Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        using var host = Start();
+
+        Assert.True(StoreServer.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
+        Assert.Contains(host.LogLines(LogLevel.Warning), l => l.StartsWith(Tag + "Load Application Page error:", StringComparison.Ordinal) && l.Contains("404", StringComparison.Ordinal));
+        Assert.Equal(MakerPlayPage, Content.DestinationUrl);
+        Assert.False(File.Exists(CacheFile));
+    }
+
+    [Fact]
+    public void AnEmptyApplicationPageIsAnErrorWithNoResult()
+    {
+        store.Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        store.Serve("/store/apps/details", []);
+        using var host = Start();
+
+        Assert.True(StoreServer.RunUntil(host, () => host.Logged("Application info loaded empty data")));
+        host.RunFrames(5);
+        Assert.DoesNotContain(host.LogLines(LogLevel.Warning), l => l.Contains("Target Application Info not loaded", StringComparison.Ordinal));
+        Assert.Equal(MakerPlayPage, Content.DestinationUrl);
+    }
+}
