@@ -1,12 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Content;
 using Engine;
 using Engine.Testing;
 using Engine.UI;
 using Orb;
 using Services.Native;
-using Templates;
 
 namespace Benchmarks;
 
@@ -34,12 +32,7 @@ public class PlaygroundFrameBenchmark
         setup.Device.Language = "English";
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         setup.Scenes.Add(GameScene.Name, GameScene.Build);
-        setup.Resources = store =>
-        {
-            ContentResources.Register(store);
-            GameTemplates.Register(store);
-            GameProjectSettings.Register(store);
-        };
+        setup.Resources = GameResources.Register;
         host = TestHost.Start(setup);
         host.RunFor(1f);
     }

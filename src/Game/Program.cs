@@ -1,9 +1,7 @@
 using System.Runtime.InteropServices;
-using Content;
 using Engine;
 using Engine.Desktop;
 using Orb;
-using Services.Ads;
 using Services.Native;
 using Templates;
 
@@ -73,7 +71,7 @@ internal static class Program
         {
             Scenes = scenes,
             Startup = Startup(),
-            RegisterResources = RegisterResources,
+            RegisterResources = GameResources.Register,
             RegisterNativePlugins = bridge => DevicePlugins.Register(bridge, device),
             Device = device,
             DataFolder = options.DataFolder,
@@ -92,22 +90,6 @@ internal static class Program
         OrbStartup.Register(startup);
         return startup;
     }
-
-    private static void RegisterResources(ResourceStore store)
-    {
-        ContentResources.Register(store);
-        GameTemplates.Register(store);
-        GameProjectSettings.Register(store);
-        store.Add(MediationSettings.AndroidResourceName, Mediation("singalong-android"));
-        store.Add(MediationSettings.IOSResourceName, Mediation("singalong-ios"));
-    }
-
-    // an interstitial at most every half minute, so a child is not shown one at every switch
-    private static MediationSettings Mediation(string identifier) => new()
-    {
-        Identifier = identifier,
-        InterstitialInterval = 30,
-    };
 
     private static string OperatingSystemName(RuntimePlatform platform) => platform switch
     {

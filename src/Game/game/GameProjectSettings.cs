@@ -3,7 +3,7 @@ using Orb;
 
 /// <summary>
 /// The application's project settings, the built-in resource "ProjectSettings": the game scene after the boot
-/// scene and the seven languages of the song.
+/// scene, the seven languages of the song and their text tables, built in as JSON documents.
 /// </summary>
 public static class GameProjectSettings
 {
@@ -11,6 +11,8 @@ public static class GameProjectSettings
         {
           "first_scene_name": "game",
           "available_languages": ["English", "French", "German", "Italian", "Portuguese", "Russian", "Spanish"],
+          "locale_text_format": "JsonSingleRoot",
+          "localized_text_path": { "prefix": "LanguageText/Text/", "postfix": "" },
           "android_analytics_id": "singalong-android",
           "ios_analytics_id": "singalong-ios"
         }

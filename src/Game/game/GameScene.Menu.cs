@@ -3,11 +3,15 @@ using Content;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Orb.Localization;
 using Texts;
 
 public static partial class GameScene
 {
     public const string MenuRootName = "Menu";
+
+    /// <summary>How far above the bottom edge the switches stand: clear of the small banner's strip.</summary>
+    private const float RadioLift = 1.75f;
 
     private static readonly Color TitleColor = new(1f, 0.93f, 0.45f);
     private static readonly Color PanelInk = new(0.3f, 0.2f, 0.5f, 0.9f);
@@ -30,8 +34,9 @@ public static partial class GameScene
 
         var canvas = SceneParts.Canvas("Menu Canvas", root.Transform, 0);
         var title = SceneParts.Rect("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
-        SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink);
+        SceneParts.Localized(SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink), MenuTexts.Title);
         BuildSidePanel(canvas.Transform);
+        BuildLanguageButton(canvas.Transform);
     }
 
     /// <summary>A sound or music switch pinned to the bottom of the screen.</summary>
@@ -44,7 +49,7 @@ public static partial class GameScene
         pin.vAlign = Alignment.vAlignment.bottom;
         pin.hAlign = Alignment.hAlignment.center;
         pin.xOffset = x;
-        pin.yOffset = 1.3f;
+        pin.yOffset = RadioLift;
         return button;
     }
 
@@ -60,15 +65,20 @@ public static partial class GameScene
         var back = panel.GameObject.AddComponent<Image>();
         back.Sprite = SceneParts.Sprite(ArtCatalog.Panel);
 
-        var heading = SceneParts.Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480f, 90f));
-        SceneParts.Label(heading, MenuTexts.Text("English", MenuTexts.Family), 50, Color.White, PanelInk);
+        var heading = SceneParts.Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(500f, 70f));
+        var title = SceneParts.Localized(SceneParts.Label(heading, MenuTexts.Text("English", MenuTexts.Family), 50, Color.White, PanelInk), MenuTexts.Family);
+
+        // one line: longer words shrink
+        title.ResizeTextForBestFit = true;
+        title.ResizeTextMinSize = 28;
+        title.ResizeTextMaxSize = 50;
         for (var i = 0; i < ArtCatalog.Family.Count; i++)
         {
             var row = SceneParts.Rect(ArtCatalog.Family[i], panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f - 108f * i), new Vector2(440f, 100f));
             var portrait = SceneParts.Rect("Portrait", row, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 100f));
             SceneParts.Picture(portrait, ArtCatalog.Family[i]);
             var label = SceneParts.Rect("Name", row, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(300f, 90f));
-            var text = SceneParts.Label(label, MenuTexts.Text("English", MenuTexts.Members[i]), 46, SceneParts.Ink, new Color(1f, 1f, 1f, 0.6f));
+            var text = SceneParts.Localized(SceneParts.Label(label, MenuTexts.Text("English", MenuTexts.Members[i]), 46, SceneParts.Ink, new Color(1f, 1f, 1f, 0.6f)), MenuTexts.Members[i]);
             text.Alignment = TextAnchor.MiddleLeft;
         }
 
@@ -80,4 +90,33 @@ public static partial class GameScene
         slider.Rotator = handle;
         knob.GameObject.AddComponent<Button>().OnClick.AddListener(slider.ShowMenu);
     }
+
+    /// <summary>The current language's flag and native name in the top right corner.</summary>
+    private static void BuildLanguageButton(Transform canvas)
+    {
+        var corner = new Vector2(1f, 1f);
+        var frame = SceneParts.Rect("Language", canvas, corner, new Vector2(-36f, -36f), new Vector2(300f, 230f));
+        SceneParts.Picture(frame, ArtCatalog.Panel, raycast: true).PreserveAspect = false;
+        var flag = SceneParts.Rect("Flag", frame, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(192f, 128f));
+        flag.GameObject.AddComponent<Image>().RaycastTarget = false;
+        var name = SceneParts.Rect("Name", frame, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(270f, 60f));
+        var label = SceneParts.Label(name, string.Empty, 30, SceneParts.Ink, new Color(1f, 1f, 1f, 0.6f));
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = 18;
+        label.ResizeTextMaxSize = 30;
+
+        // the button reads its flags by name; it is set up before it wakes, so it starts inactive
+        flag.GameObject.SetActive(false);
+        var button = flag.GameObject.AddComponent<LangButton>();
+        button.lang_array = [.. ContentLanguages.All.Select(Flag)];
+        button.language_text = label;
+        button.parentSettings = frame.GameObject;
+        flag.GameObject.SetActive(true);
+        frame.GameObject.AddComponent<Button>().OnClick.AddListener(static () => Languages.SetLanguage(Languages.GetNextLanguage()));
+    }
+
+    /// <summary>A language's flag as a sprite named with the language, as the language button finds its flags.</summary>
+    private static Sprite? Flag(string language) => SceneParts.Sprite(ArtCatalog.Flag(language)) is { } art
+        ? new Sprite(art.Texture, art.Rect, art.Pivot, art.PixelsPerUnit) { Name = language }
+        : null;
 }

@@ -132,7 +132,7 @@ public static partial class GameScene
         // over the card, so it scales with the screen like the rest of the interface
         var canvas = SceneParts.Canvas("EndSong Canvas", menu.Transform, 0);
         var praise = SceneParts.Rect("Praise", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(760f, 120f));
-        SceneParts.Label(praise, MenuTexts.Text("English", MenuTexts.WellDone), 84, TitleColor, SceneParts.Ink);
+        SceneParts.Localized(SceneParts.Label(praise, MenuTexts.Text("English", MenuTexts.WellDone), 84, TitleColor, SceneParts.Ink), MenuTexts.WellDone);
         var endMenu = menu.AddComponent<MyMenu>();
         menu.SetActive(false);
         return endMenu;

@@ -26,6 +26,9 @@ public static partial class GameScene
     /// <summary>Draws over the layouts' interface and under the framework's service canvas.</summary>
     public const int FadeCanvasOrder = 1000;
 
+    /// <summary>The rating request draws above the cover, so it can come up while the screen is dark.</summary>
+    public const int RateMeCanvasOrder = 2000;
+
     private static readonly Color Night = new(0.09f, 0.07f, 0.2f);
 
     public static void Build(Scene scene)
@@ -70,7 +73,18 @@ public static partial class GameScene
         return image;
     }
 
-    private static GameObject? BuildRateMe() => null;
+    /// <summary>The rating request: the rate-me panel's prompt on a canvas above the layouts and their cover.</summary>
+    private static GameObject BuildRateMe()
+    {
+        var canvas = SceneParts.Canvas("RateMe Canvas", null, RateMeCanvasOrder);
+
+        // the prompt is laid out for a smaller design size
+        canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1280f, 720f);
+        RateMeCanvas.BuildPrompt(canvas.GameObject);
+        canvas.GameObject.AddComponent<RateMePrompt>();
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
 
     /// <summary>A family member that dances (its own object) and wobbles when touched (its body).</summary>
     private static Transform Member(Transform family, string name, Vector3 rest, float scale, int order)

@@ -1,4 +1,5 @@
 using Engine;
+using Orb.Localization;
 
 /// <summary>
 /// The game's own loader of sound clips from the built-in resources, in two tables: sounds of the current
@@ -48,7 +49,7 @@ public class LanguageAudio : Behaviour
     {
         if (multilanguage)
         {
-            var language = InterimLanguage.GetLanguageName();
+            var language = Languages.GetLanguageName();
             var path = GetPath(multilanguage_path + language + "/", name, folder);
             var clip = Resources.Load<AudioClip>(path);
             language_sounds.Add(name, clip);

@@ -48,7 +48,7 @@ public class PlaygroundController : BaseController
 
     public override void Init()
     {
-        Log.Debug("LANGUAGE " + InterimLanguage.GetLanguageName());
+        Log.Debug("LANGUAGE " + Languages.GetLanguageName());
         SelectLanguage();
         SetPlaying(true);
         OnTouchUp();
@@ -136,7 +136,7 @@ public class PlaygroundController : BaseController
             return;
         }
 
-        switch (InterimLanguage.GetLanguage())
+        switch (Languages.GetLanguage())
         {
             case Languages.Language.English:
                 Select("veruDance", "English", c.music_En, c.verse1_En, c.verse2_En, c.verse3_En, c.verse4_En, c.verse5_En, c.horus_En, c.horus_w_En);

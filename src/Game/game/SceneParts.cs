@@ -3,6 +3,7 @@ using Content;
 using Canvas = Engine.UI.Canvas;
 using Engine;
 using Engine.UI;
+using Orb.Localization;
 
 /// <summary>Small builders the game scene is made of: sprites from the content, UI rectangles, texts and canvases.</summary>
 public static class SceneParts
@@ -88,6 +89,13 @@ public static class SceneParts
         image.PreserveAspect = true;
         image.RaycastTarget = raycast;
         return image;
+    }
+
+    /// <summary>Lets the text follow the language: the table's text of <paramref name="key"/>, the authored text when there is none.</summary>
+    public static Text Localized(Text text, string key)
+    {
+        text.GameObject.AddComponent<LanguageTextKey>().text_key = key;
+        return text;
     }
 
     /// <summary>A text in the game's friendly style: centred, with a soft outline so it reads on any background.</summary>

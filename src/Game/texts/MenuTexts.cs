@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Texts;
 
@@ -34,6 +35,20 @@ public static class MenuTexts
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public static IEnumerable<string> Languages => Tables.Keys;
+
+    /// <summary>Where the tables lie among the built-in resources: the folder of the project settings' text path, a table per language.</summary>
+    public const string Folder = "LanguageText/Text/";
+
+    /// <summary>Registers every language's table as a text resource, "LanguageText/Text/english" and so on.</summary>
+    public static void Register(ResourceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        foreach (var language in Tables.Keys)
+        {
+            var path = Folder + language.ToLowerInvariant();
+            store.Add(path, new TextAsset(path, Json(language)));
+        }
+    }
 
     /// <summary>The text of a key in a language ("English", "Russian", ...).</summary>
     public static string Text(string language, string key) => Tables[language][Array.IndexOf(Keys, key)];

@@ -36,9 +36,8 @@ internal static class GameTestHost
         setup.Scenes.Add(GameScene.Name, GameScene.Build);
         setup.Resources = store =>
         {
-            RegisterContent(store);
-            GameTemplates.Register(store);
-            GameProjectSettings.Register(store);
+            GameResources.Register(store);
+            UseMadeContent(store);
         };
         return setup;
     }
@@ -69,10 +68,9 @@ internal static class GameTestHost
 
     public static AudioClip Song(string suffix) => AudioClip.Create("Song" + suffix, (int)(SongLength * 8000), 1, 8000);
 
-    /// <summary>The game's content, with pictures and short sounds made once for all tests.</summary>
-    public static void RegisterContent(ResourceStore store)
+    /// <summary>Puts the pictures and short sounds made once for all tests in place of the content's own.</summary>
+    public static void UseMadeContent(ResourceStore store)
     {
-        ContentResources.Register(store);
         foreach (var name in ArtCatalog.Names)
         {
             var texture = (Texture2D)Cached(store, ContentResources.TextureFolder + name, () => ArtCatalog.Texture(name));
