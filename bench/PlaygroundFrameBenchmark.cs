@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Testing;
 using Engine.UI;
-using Orb;
 using Services.Native;
 
 namespace Benchmarks;
@@ -28,7 +27,7 @@ public class PlaygroundFrameBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-        OrbStartup.Register(setup.Startup);
+        GameStartup.Register(setup.Startup);
         setup.Device.Language = "English";
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         setup.Scenes.Add(GameScene.Name, GameScene.Build);

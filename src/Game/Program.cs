@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
-using Orb;
 using Services.Native;
 using Templates;
 
@@ -70,7 +69,7 @@ internal static class Program
         return new HostOptions
         {
             Scenes = scenes,
-            Startup = Startup(),
+            Startup = StartupRoutines(),
             RegisterResources = GameResources.Register,
             RegisterNativePlugins = bridge => DevicePlugins.Register(bridge, device),
             Device = device,
@@ -84,10 +83,10 @@ internal static class Program
         };
     }
 
-    private static StartupRegistry Startup()
+    private static StartupRegistry StartupRoutines()
     {
         var startup = new StartupRegistry();
-        OrbStartup.Register(startup);
+        GameStartup.Register(startup);
         return startup;
     }
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Content;
 using Engine;
 using Engine.Testing;
-using Orb;
 using Services.Native;
 using Templates;
 
@@ -25,7 +24,7 @@ internal static class GameTestHost
     public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false)
     {
         var setup = new TestHostSetup();
-        OrbStartup.Register(setup.Startup);
+        GameStartup.Register(setup.Startup);
         setup.Device.Language = deviceLanguage;
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         if (boot)
@@ -42,14 +41,18 @@ internal static class GameTestHost
         return setup;
     }
 
-    /// <summary>Starts the game scene and runs its first frame.</summary>
-    public static TestHost Start(string deviceLanguage = "English", Action<TestHostSetup>? configure = null)
+    /// <summary>Starts the game scene and runs its first frame (none when <paramref name="firstFrame"/> is false).</summary>
+    public static TestHost Start(string deviceLanguage = "English", Action<TestHostSetup>? configure = null, bool firstFrame = true)
     {
         var setup = Setup(deviceLanguage);
         configure?.Invoke(setup);
         var host = TestHost.Start(setup);
         ShortenSongs();
-        host.RunFrames(1);
+        if (firstFrame)
+        {
+            host.RunFrames(1);
+        }
+
         return host;
     }
 
