@@ -13,6 +13,9 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : EngineHost
 {
+    public const float DefaultShakeSeconds = 0.15f;
+    private const float ShakePixels = 4f;
+
     private readonly DesktopSettings settings;
     private readonly MouseTouch mouse = new();
     private readonly List<KeyboardKey> heldKeys = new(8);
@@ -21,6 +24,7 @@ public sealed class DesktopHost : EngineHost
     private bool windowOpen;
     private bool focused = true;
     private bool minimised;
+    private float shakeUntil;
 
     public DesktopHost(HostOptions options, DesktopSettings? settings = null)
         : base(options)
@@ -128,7 +132,22 @@ public sealed class DesktopHost : EngineHost
 
     protected override void Render()
     {
-        renderer?.DrawFrame(Device.ScreenWidth, Device.ScreenHeight);
+        renderer?.DrawFrame(Device.ScreenWidth, Device.ScreenHeight, ShakeOffset());
+    }
+
+    /// <summary>Makes the picture tremble for <paramref name="seconds"/> of real time: a desktop's stand-in for the phone vibrating.</summary>
+    public void Shake(float seconds = DefaultShakeSeconds) => shakeUntil = MathF.Max(shakeUntil, Clock.UnscaledTime + seconds);
+
+    // sides alternate each frame, so the picture trembles in place instead of drifting
+    private Vector2 ShakeOffset()
+    {
+        if (Clock.UnscaledTime >= shakeUntil)
+        {
+            return Vector2.Zero;
+        }
+
+        var side = (Clock.FrameCount & 1) == 0 ? ShakePixels : -ShakePixels;
+        return new Vector2(side, -side * 0.5f);
     }
 
     protected internal override void OpenUrl(string url)

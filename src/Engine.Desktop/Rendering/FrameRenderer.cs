@@ -26,7 +26,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public TextureCache Textures { get; } = new();
 
-    public void DrawFrame(int width, int height)
+    /// <summary>Draws the frame and shows it moved by <paramref name="offset"/> window pixels (a shake).</summary>
+    public void DrawFrame(int width, int height, Vector2 offset)
     {
         EnsureTarget(width, height);
         Raylib.BeginTextureMode(target);
@@ -36,7 +37,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var window = new Rectangle(offset.X, offset.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.DrawTexturePro(target.Texture, source, window, Vector2.Zero, 0f, RlColor.White);
         Raylib.EndDrawing();
         Textures.NextFrame();

@@ -5,10 +5,18 @@ namespace Services.Native;
 /// <summary>The stand-ins for the maker's native plugins that a phone carries, registered with a host's bridge.</summary>
 public static class DevicePlugins
 {
-    public static void Register(NativeBridge bridge, DeviceProfile device)
+    /// <param name="onVibrate">Told each vibration's milliseconds, so a window host can make it felt (a shake).</param>
+    public static void Register(NativeBridge bridge, DeviceProfile device, Action<long>? onVibrate = null)
     {
         ArgumentNullException.ThrowIfNull(bridge);
         ArgumentNullException.ThrowIfNull(device);
         bridge.Register(InstalledAppsPlugin.ClassName, new InstalledAppsPlugin(device));
+        var vibration = new VibrationPlugin();
+        if (onVibrate is not null)
+        {
+            vibration.Vibrated += onVibrate;
+        }
+
+        bridge.Register(VibrationPlugin.ClassName, vibration);
     }
 }

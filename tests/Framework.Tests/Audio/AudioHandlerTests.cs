@@ -142,7 +142,8 @@ public sealed class AudioHandlerTests
     [Fact]
     public void BeforeTheSoundStorageIsInstalledNamesAreAskedForEarly()
     {
-        using var host = AudioKit.Start();
+        // without the framework's start-up, which installs the sound storage
+        using var host = AudioKit.Start(configure: setup => setup.Startup = new StartupRegistry());
         var completed = false;
 
         var sound = AudioController.PlaySound("Button - Click");

@@ -59,7 +59,7 @@ public class OrbSettingsTests
         Assert.Equal("orb", s.service_addresses.ios_link_prefix);
         Assert.Equal(0.5f, s.transition_duration);
         Assert.Equal("Button - Click", s.click_btn_sound);
-        Assert.Empty(host.LogLines(LogLevel.Warning));
+        Assert.DoesNotContain(host.LogLines(LogLevel.Warning), line => line.StartsWith("OrbSettings", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -78,7 +78,17 @@ public class StartupTests
     public void SwitchTakesEffectOnlyOnceTheSettingsHaveBeenRead()
     {
         var gated = new Gated();
-        using var host = StartWith(StartupOff, gated, () => { }, readSettingsEarly: false);
+
+        // ahead of the framework's routines, which read the settings
+        var setup = FrameworkHost.Setup(StartupOff);
+        var routines = new StartupRegistry().Add(StartupPhase.Late, "gated", gated.Routine);
+        foreach (var (phase, name, routine) in setup.Startup.Routines)
+        {
+            routines.Add(phase, name, routine);
+        }
+
+        setup.Startup = routines;
+        using var host = TestHost.Start(setup);
 
         Assert.Equal(1, gated.Runs);
         _ = OrbSettings.settings;

@@ -19,6 +19,9 @@ public sealed class ServiceAddresses
 
     public string ios_link_domain = "page.link";
 
+    /// <summary>The maker's web site, where link buttons lead unless a scene gives them another address.</summary>
+    public string maker_site = "https://www.example.com";
+
     /// <summary>The maker's developer page on Google Play: where the last-page advertisement leads until it knows better.</summary>
     public string maker_google_play_page = "https://play.google.com/store/apps/developer?id=Zubo+Kids+Games";
 

@@ -15,6 +15,7 @@ public static class OrbStartup
         registry.Add(StartupPhase.Late, "SceneLoaderBase.StaticAwake", SceneLoaderBase.StaticAwake);
         registry.Add(StartupPhase.Late, "PauseManager.StaticAwake", PauseManager.StaticAwake);
         registry.Add(StartupPhase.Late, "TweenInit.InitDefault", TweenInit.InitDefault);
+        registry.Add(StartupPhase.Late, "InitLocalization.Init", Localization.InitLocalization.Init);
         registry.Add(StartupPhase.Late, "SmallBannerLifecycle.StaticAwake", SmallBannerLifecycle.StaticAwake);
         registry.Add(StartupPhase.Late, "AnalyticsSdkLog.Subscribe", AnalyticsSdkLog.Subscribe);
         registry.Add(StartupPhase.Late, "AdsManager.CreateManager", AdsManager.CreateManager);

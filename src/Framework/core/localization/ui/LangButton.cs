@@ -1,0 +1,147 @@
+using Engine;
+using Engine.UI;
+using Orb.Utility;
+
+namespace Orb.Localization;
+
+/// <summary>
+/// The language button: shows the current language's flag on the image of its object and, when set, the
+/// language's native name. Flags are found by their names, each a language's member name in any letter case.
+/// </summary>
+public class LangButton : Behaviour
+{
+    /// <summary>Flag images, each named with a language's member name.</summary>
+    public Sprite?[] lang_array = [];
+
+    /// <summary>Language → index in <see cref="lang_array"/>.</summary>
+    public readonly Dictionary<Languages.Language, int> lang_icons = [];
+
+    public Image? img;
+
+    /// <summary>Hidden when the project offers at most one language.</summary>
+    public GameObject? parentSettings;
+
+    /// <summary>Container of the language toggles that SpawnToggles makes.</summary>
+    public Transform? toggles_parrent;
+
+    /// <summary>Template of one language toggle.</summary>
+    public ObjectTemplate? toggle_template;
+
+    /// <summary>Optional text showing the language's native name.</summary>
+    public Text? language_text;
+
+    // languages in the order they were first mapped, the order of spawned toggles
+    private readonly List<Languages.Language> mapped = [];
+    private Action<Languages.Language>? setSprite;
+
+    protected override void Awake()
+    {
+        if (Languages.available_languages.Length <= 1 && parentSettings is not null)
+        {
+            parentSettings.SetActive(false);
+        }
+
+        img = GetComponent<Image>();
+        ParseIcons();
+    }
+
+    protected override void OnEnable()
+    {
+        SetSprite(Languages.GetLanguage());
+        LocalizationManager.OnLanguageLoaded += setSprite ??= SetSprite;
+    }
+
+    protected override void OnDisable()
+    {
+        if (setSprite is not null)
+        {
+            LocalizationManager.OnLanguageLoaded -= setSprite;
+        }
+    }
+
+    /// <summary>Maps each flag to the language its name gives; a later flag of the same language wins.</summary>
+    public void ParseIcons()
+    {
+        lang_icons.Clear();
+        mapped.Clear();
+        for (var i = 0; i < lang_array.Length; i++)
+        {
+            var name = lang_array[i]?.Name;
+            if (string.IsNullOrEmpty(name))
+            {
+                continue;
+            }
+
+            var lang = Utils.ToEnum(name, Languages.Language.None);
+            if (lang == Languages.Language.None)
+            {
+                Log.Info("LangButton: Key are not language " + name);
+                continue;
+            }
+
+            if (!lang_icons.ContainsKey(lang))
+            {
+                mapped.Add(lang);
+            }
+
+            lang_icons[lang] = i;
+        }
+    }
+
+    /// <summary>Shows the flag (when there is one) and the native name of <paramref name="lang"/>.</summary>
+    public void SetSprite(Languages.Language lang)
+    {
+        if (GetLangSprite(lang) is { } flag && img is not null)
+        {
+            img.Sprite = flag;
+        }
+
+        if (language_text is not null)
+        {
+            language_text.Content = GetLangText(lang);
+        }
+    }
+
+    public Sprite? GetLangSprite(Languages.Language lang)
+    {
+        if (lang_icons.TryGetValue(lang, out var index) && lang_array[index] is { } flag)
+        {
+            return flag;
+        }
+
+        Log.Error("No language icon for " + lang);
+        return null;
+    }
+
+    public Image? GetButtonImage() => img;
+
+    /// <summary>The language's own name for itself; "Language: " and the member name when none is kept.</summary>
+    public static string GetLangText(Languages.Language lang) => lang switch
+    {
+        Languages.Language.Belarusian => "Мова: Беларуская",
+        Languages.Language.Catalan => "Idioma: català",
+        Languages.Language.Chinese => "语言中文",
+        Languages.Language.Czech => "Jazyk: čeština",
+        Languages.Language.Danish => "Sprog: dansk",
+        Languages.Language.Dutch => "Taal: Nederlands",
+        Languages.Language.Finnish => "Suomalainen",
+        Languages.Language.French => "Langue: Française",
+        Languages.Language.German => "Sprache: Deutsche",
+        Languages.Language.Greek => "ελληνική γλώσσα",
+        Languages.Language.Indonesian => "Bahasa: Indonesia",
+        Languages.Language.Italian => "lingua italiana",
+        Languages.Language.Japanese => "日本語",
+        Languages.Language.Korean => "언어 한국어",
+        Languages.Language.Norwegian => "Norsk språk",
+        Languages.Language.Polish => "Język: Polski",
+        Languages.Language.Portuguese => "Idioma: Portugues",
+        Languages.Language.Romanian => "limba română",
+        Languages.Language.Russian => "Язык: Русский",
+        Languages.Language.Spanish => "Lengua: Española",
+        Languages.Language.Turkish => "Dil Türkçe",
+        Languages.Language.Ukrainian => "Мова: Українська",
+        Languages.Language.Vietnamese => "Tiếng việt",
+        Languages.Language.Hindi => "भाषा हिंदी",
+        _ => "Language: " + lang,
+    };
+}
