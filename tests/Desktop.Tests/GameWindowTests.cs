@@ -51,6 +51,20 @@ public sealed class GameWindowTests : IDisposable
 
     private static (int ExitCode, string Output) StartGame(params string[] arguments)
     {
+        var run = StartGameOnce(arguments);
+
+        // xvfb-run -a picks a free display number racily; another virtual display starting at the same
+        // moment makes Xvfb fail before the game runs, so such a run is tried once more
+        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing && run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+        {
+            run = StartGameOnce(arguments);
+        }
+
+        return run;
+    }
+
+    private static (int ExitCode, string Output) StartGameOnce(string[] arguments)
+    {
         var game = GameAssembly();
         var info = Display.Mode == DisplayMode.Existing ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("xvfb-run");
         if (Display.Mode != DisplayMode.Existing)

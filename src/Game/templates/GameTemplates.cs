@@ -3,7 +3,7 @@ using Orb;
 
 namespace Templates;
 
-/// <summary>The game's object templates that the framework needs among the built-in resources: the screen fade, the warning panel and the service message.</summary>
+/// <summary>The game's object templates that the framework needs among the built-in resources: the screen fade, the warning panel, the service message and the rating panel.</summary>
 public static class GameTemplates
 {
     public static void Register(ResourceStore store)
@@ -12,5 +12,6 @@ public static class GameTemplates
         store.AddTemplate(ServiceFade.path, FadeScreenTemplate.Build, ui: true);
         store.AddTemplate(WarningPanel.path, WarningPanelTemplate.Build, ui: true);
         store.AddTemplate(ServiceMessage.path, ServiceMessageTemplate.Build, ui: true);
+        RateMeCanvas.Register(store);
     }
 }

@@ -186,7 +186,7 @@ internal sealed class MediationOverlay : Behaviour
         rect.AnchoredPosition = new Vector2(corner.X > 0 ? -24 : 24, -24);
         go.AddComponent<Image>().Color = ButtonColor;
         go.AddComponent<Button>().OnClick.AddListener(onClick);
-        Label(rect, "Caption", 28, Color.White, TextAnchor.MiddleCenter);
+        Label(rect, "Caption", 28, Color.White, TextAnchor.MiddleCenter).Content = caption;
         return go;
     }
 

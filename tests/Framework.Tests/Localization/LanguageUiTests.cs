@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Testing;
 using Engine.UI;
@@ -148,4 +149,182 @@ public class LanguageUiTests
     [InlineData(Hindi, "भाषा हिंदी")]
     public void NativeNamesAreKeptForMostLanguagesAndTheOthersAreNamedInEnglish(Languages.Language lang, string expected) =>
         Assert.Equal(expected, LangButton.GetLangText(lang));
+
+    [Fact]
+    public void SpawnedTogglesCarryTheirLanguageFlagAndGroupAndTheCurrentOneIsOnFromTheFirstFrame()
+    {
+        using var host = StartWithTables(EnglishRussian, "Russian");
+        var container = new GameObject("toggles", ui: true);
+        var group = container.AddComponent<ToggleGroup>();
+        var template = new ObjectTemplate("LangToggle", ui: true, root =>
+        {
+            var toggle = root.AddComponent<Toggle>();
+            toggle.TargetGraphic = root.AddComponent<Image>();
+            root.AddComponent<LangToggle>();
+        });
+        Sprite?[] flags = [Flag("Russian"), Flag("French"), Flag("English")];
+        var go = new GameObject("language", ui: true);
+        go.SetActive(false);
+        go.AddComponent<Image>();
+        var button = go.AddComponent<LangButton>();
+        button.lang_array = flags;
+        button.toggles_parrent = container.Transform;
+        button.toggle_template = template;
+        go.SetActive(true);
+        new GameObject("old", ui: true).Transform.SetParent(container.Transform, false);
+
+        button.SpawnToggles();
+        host.RunFrames(1);
+
+        var spawned = container.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(["Russian", "French", "English"], spawned.Select(g => g.Name));
+        Assert.Equal([Russian, French, English], spawned.Select(g => g.GetComponent<LangToggle>()!.lang));
+        Assert.Equal([true, false, true], spawned.Select(g => g.ActiveSelf));
+        Assert.Equal(flags, spawned.Select(g => g.GetComponent<Image>()!.Sprite));
+        Assert.All(spawned, g => Assert.Same(group, g.GetComponent<Toggle>()!.Group));
+        Assert.True(spawned[0].GetComponent<Toggle>()!.IsOn);
+        Assert.False(spawned[2].GetComponent<Toggle>()!.IsOn);
+
+        var heard = new List<Languages.Language>();
+        Languages.OnLangChange += heard.Add;
+        spawned[0].GetComponent<Toggle>()!.IsOn = true;
+        spawned[2].GetComponent<Toggle>()!.IsOn = true;
+
+        Assert.Equal([English], heard);
+        Assert.False(spawned[0].GetComponent<Toggle>()!.IsOn);
+    }
+
+    private sealed class Menu
+    {
+        public required SlidingPanel Panel;
+        public required ScrollRect Scroller;
+        public required RectTransform Arrow;
+    }
+
+    // A 200×300 panel sliding right by its width; its list shows 100 of the 500 units of five toggles.
+    private static Menu BuildMenu(bool withScroller = true)
+    {
+        var canvas = new GameObject("canvas", ui: true);
+        canvas.AddComponent<Canvas>();
+        var panel = new GameObject("panel", ui: true);
+        panel.SetActive(false);
+        panel.Transform.SetParent(canvas.Transform, false);
+        panel.RectTransform!.SizeDelta = new Vector2(200, 300);
+        var arrow = new GameObject("arrow", ui: true).RectTransform!;
+        arrow.SetParent(panel.Transform, false);
+        ScrollRect? scroller = null;
+        if (withScroller)
+        {
+            var view = new GameObject("view", ui: true);
+            view.Transform.SetParent(panel.Transform, false);
+            view.RectTransform!.SizeDelta = new Vector2(200, 100);
+            scroller = view.AddComponent<ScrollRect>();
+            scroller.Horizontal = false;
+            scroller.Inertia = false;
+            var content = new GameObject("content", ui: true).RectTransform!;
+            content.SetParent(view.Transform, false);
+            content.AnchorMin = new Vector2(0, 1);
+            content.AnchorMax = new Vector2(1, 1);
+            content.Pivot = new Vector2(0.5f, 1);
+            content.SizeDelta = new Vector2(0, 500);
+            scroller.Content = content;
+            foreach (var lang in new[] { English, Russian, French, German, Spanish })
+            {
+                var item = new GameObject(lang.ToString(), ui: true);
+                item.SetActive(false);
+                item.Transform.SetParent(content, false);
+                item.AddComponent<LangToggle>().lang = lang;
+                item.SetActive(true);
+            }
+        }
+
+        var sliding = panel.AddComponent<SlidingPanel>();
+        sliding.slide_direction = new Vector2(1, 0);
+        sliding.Rotator = arrow;
+        panel.SetActive(true);
+        return new Menu { Panel = sliding, Scroller = scroller!, Arrow = arrow };
+    }
+
+    private static TestHost StartFiveLanguages(string device = "French") =>
+        LocalizationHost.Start(LocalizationHost.Settings([English, Russian, French, German, Spanish]), device);
+
+    [Theory]
+    [InlineData("French", 0.5f)]
+    [InlineData("Russian", 0.75f)]
+    [InlineData("Spanish", 0f)]
+    public void OpeningTheMenuScrollsTheListToTheCurrentLanguageOnTheNextFrame(string device, float expected)
+    {
+        using var host = StartFiveLanguages(device);
+        var menu = BuildMenu();
+        host.RunFrames(1);
+        Assert.Equal(5, menu.Panel.children.Count);
+        menu.Scroller.VerticalNormalizedPosition = 1f;
+
+        menu.Panel.ShowMenu();
+        Assert.Equal(1f, menu.Scroller.VerticalNormalizedPosition, 3);
+        host.RunFrames(1);
+
+        Assert.Equal(expected, menu.Scroller.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void TheMenuSlidesByItsSizeInTheDirectionAndTurnsTheArrowInItsDuration()
+    {
+        using var host = StartFiveLanguages();
+        var menu = BuildMenu();
+        host.RunFrames(1);
+        Assert.False(menu.Panel.sliderShown);
+        Assert.Equal(Vector2.Zero, new Vector2(menu.Panel.Slider!.LocalPosition.X, menu.Panel.Slider.LocalPosition.Y));
+
+        menu.Panel.ShowMenu();
+        host.RunFor(0.25f);
+        Assert.True(menu.Panel.isMoving);
+        Assert.Equal(100f, menu.Panel.Slider.LocalPosition.X, 4f);
+        host.RunFor(0.3f);
+
+        Assert.False(menu.Panel.isMoving);
+        Assert.True(menu.Panel.sliderShown);
+        Assert.Equal(200f, menu.Panel.Slider.LocalPosition.X, 3);
+        Assert.Equal(180f, menu.Arrow.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void ShowingTheMenuDuringTheSlideTurnsItBackFromWhereItWas()
+    {
+        using var host = StartFiveLanguages();
+        var menu = BuildMenu();
+        host.RunFrames(1);
+
+        menu.Panel.ShowMenu();
+        host.RunFor(0.25f);
+        var turnedAt = menu.Panel.Slider!.LocalPosition.X;
+        menu.Panel.ShowMenu();
+        host.RunFor(0.25f);
+
+        Assert.Equal(turnedAt / 2, menu.Panel.Slider.LocalPosition.X, 4f);
+        Assert.False(menu.Panel.sliderShown);
+        host.RunFor(0.1f);
+        Assert.True(menu.Panel.isMoving);
+        host.RunFor(0.2f);
+        Assert.Equal(0f, menu.Panel.Slider.LocalPosition.X, 3);
+        Assert.False(menu.Panel.isMoving);
+    }
+
+    [Fact]
+    public void TheSlideStandsWhileTheGameIsStoppedAndAPanelWithoutListStillSlides()
+    {
+        using var host = StartFiveLanguages();
+        var menu = BuildMenu(withScroller: false);
+        host.RunFrames(1);
+        Assert.Contains("Scroller is null, not language panel", host.LogLines(LogLevel.Info));
+
+        Time.TimeScale = 0f;
+        menu.Panel.ShowMenu();
+        host.RunFor(1f);
+        Assert.Equal(0f, menu.Panel.Slider!.LocalPosition.X, 3);
+
+        Time.TimeScale = 1f;
+        host.RunFor(0.55f);
+        Assert.Equal(200f, menu.Panel.Slider.LocalPosition.X, 3);
+    }
 }

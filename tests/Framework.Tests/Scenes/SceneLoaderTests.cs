@@ -368,6 +368,46 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void GoToSceneButtonSwitchesToItsNamedOrListedSceneAndCanResetTheGameMode()
+    {
+        using var host = SceneHost.Start(["Other", "MainMenu", "Named"]);
+        var button = new GameObject("Go").AddComponent<GoToSceneButton>();
+        button.target = SceneName.MainMenu;
+        button.resetGameMode = true;
+        Orb.Analytics.AnalyticsManager.game_mode = 3;
+
+        button.OnPointerClick(new Engine.UI.PointerEventData(null));
+        Assert.Equal("MainMenu", SceneLoaderBase.GetTargetSceneName());
+        Assert.Equal(0, Orb.Analytics.AnalyticsManager.game_mode);
+        Assert.True(host.RunUntilIdle());
+
+        var kept = new GameObject("Kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var named = kept.AddComponent<GoToSceneButton>();
+        named.safeTarget = "Named";
+        named.target = SceneName.MainMenu;
+        named.OnPointerClick(new Engine.UI.PointerEventData(null));
+        Assert.True(host.RunUntilIdle());
+        Assert.Equal("Named", SceneHost.Active);
+    }
+
+    [Fact]
+    public void SimulatedTransitionWithAdsAsksForAnInterstitialWhileTheScreenIsDark()
+    {
+        using var host = SceneHost.Start(["Menu"]);
+        var closed = 0;
+        AdsManager.OnInterstitialClosed += () => closed++;
+        var changed = false;
+        SceneLoader.SimulateTransition(() => changed = true, show_ads: true, 0.1f);
+        Assert.True(host.RunUntilIdle());
+        host.RunFrames(2);
+
+        Assert.True(changed);
+        Assert.Equal(1, closed);
+        Assert.Equal("Menu", SceneHost.Active);
+    }
+
+    [Fact]
     public void SetTargetSceneWorksOnlyDuringATransition()
     {
         using var host = SceneHost.Start(["Menu", "A", "B"]);

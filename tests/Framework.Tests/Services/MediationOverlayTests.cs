@@ -58,6 +58,7 @@ public sealed class MediationOverlayTests
         Assert.NotNull(Shown(Card));
         Assert.Contains("Test Ad", TextsUnder(Card));
         Assert.Equal(new Rect(0, 0, Screen.Width, Screen.Height), ScreenRect("MediationFullscreen"));
+        Assert.Contains("Close", TextsUnder(Close));
 
         TapOn(host, Close);
         Assert.Equal(["interstitial shown", "interstitial closed"], log);

@@ -15,7 +15,7 @@ public sealed class BannerPannelCollider : BannerListener
     protected override void Awake()
     {
         collider2d = GetComponent<BoxCollider2D>();
-        mainCamera = Camera.Main;
+        mainCamera = GetScreen.FindCamera();
     }
 
     /// <summary>The object goes to the banner's anchor on the screen edge; the box grows from there inward.</summary>

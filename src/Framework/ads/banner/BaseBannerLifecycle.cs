@@ -1,4 +1,5 @@
 using Engine;
+using Orb.SceneManagement;
 
 namespace Orb.ADS.Core;
 
@@ -135,7 +136,7 @@ public abstract class BaseBannerLifecycle : IOrderedView, IFadeCallbackReceiver
             return false;
         }
 
-        if (scene_name != "InitScene" && IsVisibleOnScene(scene_name))
+        if (scene_name != SceneLoaderBase.zero_scene && IsVisibleOnScene(scene_name))
         {
             return true;
         }

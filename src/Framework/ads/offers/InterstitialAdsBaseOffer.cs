@@ -38,7 +38,7 @@ public abstract class InterstitialAdsBaseOffer : ISceneOffer
 
     public virtual bool CanBeShown(string current_scene)
     {
-        if (current_scene == "InitScene")
+        if (current_scene == SceneLoaderBase.zero_scene)
         {
             return false;
         }

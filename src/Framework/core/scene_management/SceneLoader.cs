@@ -1,4 +1,5 @@
 using Engine;
+using Orb.ADS.Core;
 using Orb.Utility;
 
 namespace Orb.SceneManagement;
@@ -61,4 +62,12 @@ public class SceneLoader : SceneLoaderBase
 
     /// <summary>The scene name of a member, as the member is written.</summary>
     public static string SceneName(Scenes scene) => scene.ToString();
+
+    /// <summary>A transition that darkens and clears the screen without changing the scene; with <paramref name="show_ads"/> an interstitial is offered while it is dark.</summary>
+    public static TransitionHandler? SimulateTransition(Action? on_screen_obscured, bool show_ads, float override_duration) =>
+        SimulateTransition(on_screen_obscured, show_ads ? AdsManager.ShowInterstitial : null, override_duration);
+
+    /// <summary>Overrides the banner's visibility and position for its next evaluation, when a banner lifecycle exists.</summary>
+    public static void OverrideBannerSettings(bool? visible, BannerPosition pos) =>
+        AdsManager.smallBannerLifecycle?.OverrideSettings(visible, pos);
 }

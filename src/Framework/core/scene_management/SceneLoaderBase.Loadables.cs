@@ -1,3 +1,4 @@
+using Orb.Localization;
 using System.Collections;
 using Engine;
 using Orb.Utility;
@@ -122,7 +123,7 @@ public partial class SceneLoaderBase
         public LoadResources()
         {
             continueLoad = true;
-            loading_message = CurrentLanguage.IsRussian
+            loading_message = Languages.GetLanguage() == Languages.Language.Russian
                 ? " Пожалуйста, подождите, скачивается обновление."
                 : " Please wait, the update is downloading.";
             LogMessage("Load resources for scene count: " + S.loaddable_list.Count);

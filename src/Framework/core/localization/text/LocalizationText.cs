@@ -16,11 +16,6 @@ public class LocalizationText
 
     public const string KeysColumn = "Keys";
 
-    private static readonly XmlSerializer Xml = new(typeof(LocalizationText));
-
-    // Outside documents may carry a DTD; nothing in one is needed, and its entities could reach files.
-    private static readonly XmlReaderSettings XmlSettings = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-
     /// <summary>The entries in file order; a key may appear more than once (the first wins).</summary>
     [XmlArray("data")]
     [XmlArrayItem("String")]
@@ -72,9 +67,9 @@ public class LocalizationText
 
             case TextFormat.XmlSingleRoot:
             case TextFormat.XmlSeveralRoot:
-                using (var reader = XmlReader.Create(new StringReader(content), XmlSettings))
+                using (var reader = XmlReader.Create(new StringReader(content), XmlReading.Settings))
                 {
-                    result = Normalized((LocalizationText?)Xml.Deserialize(reader) ?? throw new InvalidOperationException("the document holds no table"));
+                    result = Normalized((LocalizationText?)XmlReading.Serializer.Deserialize(reader) ?? throw new InvalidOperationException("the document holds no table"));
                 }
 
                 return true;
@@ -136,5 +131,14 @@ public class LocalizationText
 
         table.data = kept.Count == entries.Length ? entries : [.. kept];
         return table;
+    }
+
+    // Made on the first XML table only: building the serializer is slow and JSON projects never need it.
+    private static class XmlReading
+    {
+        public static readonly XmlSerializer Serializer = new(typeof(LocalizationText));
+
+        // Outside documents may carry a DTD; nothing in one is needed, and its entities could reach files.
+        public static readonly XmlReaderSettings Settings = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Orb.Utility;
@@ -21,7 +22,7 @@ public class LangButton : Behaviour
     /// <summary>Hidden when the project offers at most one language.</summary>
     public GameObject? parentSettings;
 
-    /// <summary>Container of the language toggles that SpawnToggles makes.</summary>
+    /// <summary>Container of the language toggles that <see cref="SpawnToggles"/> makes.</summary>
     public Transform? toggles_parrent;
 
     /// <summary>Template of one language toggle.</summary>
@@ -32,6 +33,7 @@ public class LangButton : Behaviour
 
     // languages in the order they were first mapped, the order of spawned toggles
     private readonly List<Languages.Language> mapped = [];
+    private bool parsed;
     private Action<Languages.Language>? setSprite;
 
     protected override void Awake()
@@ -62,6 +64,7 @@ public class LangButton : Behaviour
     /// <summary>Maps each flag to the language its name gives; a later flag of the same language wins.</summary>
     public void ParseIcons()
     {
+        parsed = true;
         lang_icons.Clear();
         mapped.Clear();
         for (var i = 0; i < lang_array.Length; i++)
@@ -114,6 +117,58 @@ public class LangButton : Behaviour
     }
 
     public Image? GetButtonImage() => img;
+
+    /// <summary>Authoring command: replaces the container's children with one toggle per mapped language, in mapping order.</summary>
+    public void SpawnToggles()
+    {
+        if (toggles_parrent is null || toggle_template is null)
+        {
+            return;
+        }
+
+        if (!parsed)
+        {
+            ParseIcons();
+        }
+
+        // the toggles' creation hooks run once each of them knows its language
+        var container = toggles_parrent.GameObject;
+        var wasActive = container.ActiveSelf;
+        container.SetActive(false);
+        for (var i = toggles_parrent.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyImmediate(toggles_parrent.GetChild(i).GameObject);
+        }
+
+        var group = toggles_parrent.GetComponent<ToggleGroup>();
+        foreach (var lang in mapped)
+        {
+            var item = Instantiate(toggle_template, toggles_parrent);
+            item.Name = lang.ToString();
+            item.Transform.LocalScale = Vector3.One;
+            if (item.GetComponent<Toggle>() is not { } toggle)
+            {
+                continue;
+            }
+
+            if (toggle.TargetGraphic is Image image)
+            {
+                image.Sprite = lang_array[lang_icons[lang]];
+            }
+
+            if (item.GetComponent<LangToggle>() is { } langToggle)
+            {
+                langToggle.lang = lang;
+            }
+
+            if (group is not null)
+            {
+                toggle.Group = group;
+            }
+        }
+
+        container.SetActive(wasActive);
+    }
 
     /// <summary>The language's own name for itself; "Language: " and the member name when none is kept.</summary>
     public static string GetLangText(Languages.Language lang) => lang switch

@@ -1,3 +1,4 @@
+using Orb.Localization;
 using System.Collections;
 using Engine;
 
@@ -45,7 +46,7 @@ public sealed class WaitAllowInternet : IEnumerator
     public object? Current => null;
 
     public static string LangTextWaitNetworcConnection() =>
-        CurrentLanguage.IsRussian ? "Ожидание сетевого подключения" : "Waiting for network connection";
+        Languages.GetLanguage() == Languages.Language.Russian ? "Ожидание сетевого подключения" : "Waiting for network connection";
 
     public static void WarningMessageCancel() => isUseWiFiOnly = false;
 
@@ -95,7 +96,7 @@ public sealed class WaitAllowInternet : IEnumerator
 
     private static WarningPanel ShowMobileDataQuestion()
     {
-        var russian = CurrentLanguage.IsRussian;
+        var russian = Languages.GetLanguage() == Languages.Language.Russian;
         var question = WarningPanel.Show(true, true)
             .SetMessage(russian ? "Рекомендуется использовать только сеть WiFi" : "Recommended to use WiFi only")
             .SetToggle(russian ? "Использовать WiFi сеть" : "Using WiFi only", null, true);

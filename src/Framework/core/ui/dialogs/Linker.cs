@@ -17,3 +17,9 @@ public class PausePanel : Orb.PausePanel
 public class SettingsPanel : Orb.SettingsPanel
 {
 }
+
+/// <summary>Old scene name of <see cref="Orb.QuitMenu"/>.</summary>
+[Obsolete("Deprecated. Use Orb.QuitMenu instead.")]
+public class QuitMenu : Orb.QuitMenu
+{
+}

@@ -118,7 +118,7 @@ public sealed class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPoi
     /// <summary>A please-wait panel with an endless turning indicator; a click on the background closes it.</summary>
     public static WarningPanel ShowPleaseWait(bool layer_above_fade, bool externalLink) =>
         Show(layer_above_fade, externalLink)
-            .SetMessage(PleaseWaitText(CurrentLanguage.Get()))
+            .SetMessage(PleaseWaitText(Languages.GetLanguage()))
             .SetEndlessProgress(true)
             .OnFadeClick(null, true);
 
@@ -462,7 +462,7 @@ public sealed class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPoi
 
     private static void Forget() => ReplaceAgent(null);
 
-    private static bool IsRussian() => CurrentLanguage.IsRussian;
+    private static bool IsRussian() => Languages.GetLanguage() == Languages.Language.Russian;
 
     /// <summary>Fills and empties the indicator every two real seconds, mirroring it at both ends. Never ends by itself.</summary>
     public sealed class EndlessIndicatorAction(Image fillImage) : IEnumerator
