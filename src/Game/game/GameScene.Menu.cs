@@ -13,6 +13,9 @@ public static partial class GameScene
     /// <summary>How far above the bottom edge the switches stand: clear of the small banner's strip.</summary>
     private const float RadioLift = 1.75f;
 
+    /// <summary>Height of one flag's row in the language menu.</summary>
+    private const float RowHeight = 96f;
+
     private static readonly Color TitleColor = new(1f, 0.93f, 0.45f);
     private static readonly Color PanelInk = new(0.3f, 0.2f, 0.5f, 0.9f);
 
@@ -112,7 +115,86 @@ public static partial class GameScene
         button.language_text = label;
         button.parentSettings = frame.GameObject;
         flag.GameObject.SetActive(true);
-        frame.GameObject.AddComponent<Button>().OnClick.AddListener(static () => Languages.SetLanguage(Languages.GetNextLanguage()));
+
+        // an arrow on the button's edge: pointing in while the menu is away, out while it is open
+        var arrow = SceneParts.Rect("Arrow", frame, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 70f));
+        arrow.Pivot = new Vector2(0.5f, 0.5f);
+        var point = SceneParts.Rect("Point", arrow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        SceneParts.Picture(point, ArtCatalog.Button(ButtonIcon.Play));
+        point.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+
+        var menu = BuildLanguageMenu(canvas, arrow);
+        frame.GameObject.AddComponent<Button>().OnClick.AddListener(menu.ShowMenu);
+    }
+
+    /// <summary>
+    /// The sliding language menu: a column of flags that slides in from the right edge, under the language
+    /// button. It is hidden at its place (0, 0), just beyond the edge, and shown one width further in.
+    /// </summary>
+    private static SlidingPanel BuildLanguageMenu(Transform canvas, RectTransform arrow)
+    {
+        var right = new Vector2(1f, 0.5f);
+        var edge = SceneParts.Rect("Language Menu Edge", canvas, right, new Vector2(0f, -150f), Vector2.Zero);
+        var languages = ContentLanguages.All;
+        var panel = SceneParts.Rect("Language Menu", edge, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(250f, 70f + RowHeight * languages.Count));
+        SceneParts.Picture(panel, ArtCatalog.Panel, raycast: true).PreserveAspect = false;
+
+        // inside the card's border, which the picture draws well within its rectangle
+        var view = SceneParts.Rect("Viewport", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(-24f, -60f));
+        view.GameObject.AddComponent<RectMask2D>();
+        var top = new Vector2(0.5f, 1f);
+        var content = SceneParts.Rect("Content", view, new Vector2(0f, 1f), Vector2.One, top, Vector2.Zero, new Vector2(0f, RowHeight * languages.Count));
+        var scroll = panel.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        var group = content.GameObject.AddComponent<ToggleGroup>();
+
+        // the current language's toggle switches itself on; a group that forced one on would ask for the first language
+        group.AllowSwitchOff = true;
+
+        // the panel is set up before it wakes: it finds its toggles and scroll view then
+        panel.GameObject.SetActive(false);
+        var slider = panel.GameObject.AddComponent<SlidingPanel>();
+        slider.slide_direction = new Vector2(-1f, 0f);
+        slider.Rotator = arrow;
+        for (var i = 0; i < languages.Count; i++)
+        {
+            LanguageRow(content, i, languages[i], group, slider);
+        }
+
+        panel.GameObject.SetActive(true);
+        return slider;
+    }
+
+    /// <summary>One flag of the language menu: tapped, it asks for its language and the menu slides away.</summary>
+    private static void LanguageRow(RectTransform content, int index, string language, ToggleGroup group, SlidingPanel menu)
+    {
+        var row = SceneParts.Rect(language, content, new Vector2(0.5f, 1f), new Vector2(0f, -RowHeight * index), new Vector2(220f, RowHeight - 8f));
+        row.Pivot = new Vector2(0.5f, 1f);
+        var back = row.GameObject.AddComponent<Image>();
+        back.Color = new Color(1f, 1f, 1f, 0f);
+        var mark = SceneParts.Rect("Chosen", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, RowHeight - 8f));
+        var glow = mark.GameObject.AddComponent<Image>();
+        glow.Color = new Color(1f, 0.8f, 0.2f, 0.55f);
+        glow.RaycastTarget = false;
+        var flag = SceneParts.Rect("Flag", row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 80f));
+        SceneParts.Picture(flag, ArtCatalog.Flag(language));
+
+        row.GameObject.SetActive(false);
+        var toggle = row.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Graphic = glow;
+        toggle.Group = group;
+        row.GameObject.AddComponent<LangToggle>().lang = Enum.Parse<Languages.Language>(language);
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (on && menu.sliderShown)
+            {
+                menu.ShowMenu();
+            }
+        });
+        row.GameObject.SetActive(true);
     }
 
     /// <summary>A language's flag as a sprite named with the language, as the language button finds its flags.</summary>

@@ -54,9 +54,16 @@ public sealed class LanguageTests
             var title = GameTestHost.Find<Engine.UI.Text>("Title");
             Assert.Equal(MenuTexts.Text("English", MenuTexts.Title), title.Content);
 
+            var menu = GameTestHost.Find<SlidingPanel>("Language Menu");
+            Assert.False(menu.sliderShown);
             host.Tap(Centre(button.GameObject.RectTransform!));
-            host.RunFrames(2);
+            host.RunFor(menu.sliderDeuration + 0.1f);
+            Assert.True(menu.sliderShown);
 
+            host.Tap(Centre(GameTestHost.Find<LangToggle>("French").GameObject.RectTransform!));
+            host.RunFor(menu.sliderDeuration + 0.1f);
+
+            Assert.False(menu.sliderShown);
             Assert.Equal(Languages.Language.French, Languages.GetLanguage());
             Assert.Equal(MenuTexts.Text("French", MenuTexts.Title), title.Content);
             Assert.Equal(LangButton.GetLangText(Languages.Language.French), button.language_text!.Content);
