@@ -116,12 +116,12 @@ public static partial class GameScene
         button.parentSettings = frame.GameObject;
         flag.GameObject.SetActive(true);
 
-        // an arrow on the button's edge: pointing in while the menu is away, out while it is open
+        // an arrow on the button's edge: down to where the menu comes while it is away, up while it is open
         var arrow = SceneParts.Rect("Arrow", frame, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 70f));
         arrow.Pivot = new Vector2(0.5f, 0.5f);
         var point = SceneParts.Rect("Point", arrow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
         SceneParts.Picture(point, ArtCatalog.Button(ButtonIcon.Play));
-        point.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        point.LocalEulerAngles = new Vector3(0f, 0f, -90f);
 
         var menu = BuildLanguageMenu(canvas, arrow);
         frame.GameObject.AddComponent<Button>().OnClick.AddListener(menu.ShowMenu);
