@@ -20,7 +20,9 @@ internal sealed class World
     private readonly List<Behaviour> startBatch = new(64);
     private readonly List<(EngineObject Obj, double Due)> destroyQueue = new(32);
     private readonly List<EngineObject> destroyBatch = new(32);
-    private readonly List<Behaviour> snapshot = new(32);
+    // Callbacks may activate or destroy other objects while a batch is walked, so batches nest: each
+    // walk rents its own list and gives it back, and steady frames reuse the same few lists.
+    private readonly Stack<List<Behaviour>> batchPool = new();
     private bool listsDirty;
     private Scene? active;
 
@@ -160,11 +162,11 @@ internal sealed class World
     /// <summary>Runs the activation or deactivation callbacks for an object whose active state in the hierarchy changed.</summary>
     public void PropagateActivation(GameObject go, bool nowActive)
     {
-        snapshot.Clear();
-        CollectBehaviours(go, snapshot, isRoot: true);
-        var batch = snapshot.ToArray();
-        foreach (var b in batch)
+        var batch = RentBatch();
+        CollectBehaviours(go, batch, isRoot: true);
+        for (var i = 0; i < batch.Count; i++)
         {
+            var b = batch[i];
             if (b.IsDestroyed || b.GameObject.ActiveInHierarchy != nowActive)
             {
                 continue;
@@ -180,6 +182,16 @@ internal sealed class World
                 host.Tasks.StopAll(b);
             }
         }
+
+        ReturnBatch(batch);
+    }
+
+    private List<Behaviour> RentBatch() => batchPool.Count > 0 ? batchPool.Pop() : new List<Behaviour>(32);
+
+    private void ReturnBatch(List<Behaviour> batch)
+    {
+        batch.Clear();
+        batchPool.Push(batch);
     }
 
     private static void CollectBehaviours(GameObject go, List<Behaviour> into, bool isRoot)
@@ -444,28 +456,28 @@ internal sealed class World
     private void DestroyObject(GameObject go)
     {
         var wasActive = go.ActiveInHierarchy;
-        snapshot.Clear();
-        CollectAll(go, snapshot);
-        var batch = snapshot.ToArray();
+        var batch = RentBatch();
+        CollectAll(go, batch);
         if (wasActive)
         {
-            foreach (var b in batch)
+            for (var i = 0; i < batch.Count; i++)
             {
-                if (b.GameObject.ActiveInHierarchy)
+                if (batch[i].GameObject.ActiveInHierarchy)
                 {
-                    CallDisable(b);
+                    CallDisable(batch[i]);
                 }
             }
         }
 
-        foreach (var b in batch)
+        for (var i = 0; i < batch.Count; i++)
         {
-            if (b.Awoken && !b.IsDestroyed)
+            if (batch[i].Awoken && !batch[i].IsDestroyed)
             {
-                Invoke(b, static x => x.OnDestroy());
+                Invoke(batch[i], static x => x.OnDestroy());
             }
         }
 
+        ReturnBatch(batch);
         if (go.IsDestroyed)
         {
             return;

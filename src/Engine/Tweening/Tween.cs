@@ -15,6 +15,8 @@ namespace Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    private bool finishing;
+
     private double time;
     private bool started;
     private bool finished;
@@ -94,7 +96,7 @@ public abstract class Tween
     /// </summary>
     public void Complete()
     {
-        if (IsKilled || LoopsForever)
+        if (IsKilled || LoopsForever || finishing)
         {
             return;
         }
@@ -262,6 +264,13 @@ public abstract class Tween
 
     private void Finish()
     {
+        // the completion action may complete every tween, this one included: it is finishing already
+        if (finishing)
+        {
+            return;
+        }
+
+        finishing = true;
         Library.Invoke(CompleteAction);
         if (!IsKilled)
         {

@@ -48,6 +48,27 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void CompletingEveryTweenFromACompletionActionRunsEachActionOnce()
+    {
+        using var host = TestHost.Start();
+        var value = 0f;
+        var first = 0;
+        var second = 0;
+        Tweens.To(() => value, v => value = v, 1, 0.1f).OnComplete(() =>
+        {
+            first++;
+            Tweens.CompleteAll();
+        });
+        Tweens.To(() => value, v => value = v, 2, 5f).OnComplete(() => second++);
+
+        host.RunFor(0.2f);
+
+        Assert.Equal(1, first);
+        Assert.Equal(1, second);
+        Assert.Equal(0, Tweens.PlayingCount);
+    }
+
+    [Fact]
     public void CompleteAllRunsCompletionsAndLeavesEndlessLoopsRunning()
     {
         using var host = TestHost.Start();
