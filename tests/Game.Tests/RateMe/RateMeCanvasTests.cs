@@ -2,11 +2,11 @@ using System.Numerics;
 using Content;
 using Engine;
 using Engine.Testing;
+using Game.Tests.Templates;
 using Orb;
 using Orb.Audio;
 using Orb.SceneManagement;
 using RateMePlugin;
-using Templates;
 
 namespace Game.Tests.RateMe;
 
@@ -123,7 +123,7 @@ public sealed class RateMeCanvasTests
             Resources = store =>
             {
                 ContentResources.Register(store);
-                GameSettings.Register(store, "Game");
+                TestProjectSettings.Register(store, "Game");
                 RateMeCanvas.Register(store);
             },
         };

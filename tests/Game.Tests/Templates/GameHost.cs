@@ -22,7 +22,7 @@ internal static class GameHost
         setup.Resources = store =>
         {
             GameTemplates.Register(store);
-            GameSettings.Register(store, firstScene);
+            TestProjectSettings.Register(store, firstScene);
             resources?.Invoke(store);
         };
         var host = TestHost.Start(setup);

@@ -2,10 +2,10 @@ using Engine;
 using Orb;
 using Orb.Localization;
 
-namespace Templates;
+namespace Game.Tests.Templates;
 
-/// <summary>The game's project settings: the scene after the boot scene and the seven languages of the song.</summary>
-public static class GameSettings
+/// <summary>Project settings for tests of the game's parts: any first scene after the boot scene, and the seven languages of the song.</summary>
+internal static class TestProjectSettings
 {
     public static readonly Languages.Language[] Languages7 =
     [
