@@ -44,6 +44,9 @@ internal enum TweenFlags : ushort
 
     /// <summary>A rotation in the parent's space rather than the world's.</summary>
     Local = 1 << 10,
+
+    /// <summary>A sequence: its content lands on exact times, so it always takes the careful way.</summary>
+    Sequenced = 1 << 11,
 }
 
 /// <summary>The part of a tween each frame reads: its clock, its curve, its values and where they go.</summary>
@@ -51,6 +54,9 @@ internal struct TweenState
 {
     public double Time;
     public double Length;
+
+    /// <summary>1 / <see cref="Length"/>, set when the tween starts.</summary>
+    public float Inverse;
     public float Delay;
     public int Loops;
     public Ease Ease;

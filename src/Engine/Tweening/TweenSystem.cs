@@ -122,7 +122,7 @@ public sealed class TweenSystem : EngineSystem
             Loops = 1,
             Ease = ease,
             Kind = kind,
-            Flags = TweenFlags.Listed,
+            Flags = kind == TweenKind.Sequence ? TweenFlags.Listed | TweenFlags.Sequenced : TweenFlags.Listed,
             Target = target,
             Accessor = accessor,
         };
@@ -288,15 +288,8 @@ public sealed class TweenSystem : EngineSystem
         {
             try
             {
-                for (; i < end; i++)
-                {
-                    var slot = running[i];
-                    ref var s = ref states[slot];
-                    if (s.IsRunHere)
-                    {
-                        Advance(ref s, slot, (s.Flags & TweenFlags.IgnoreTimeScale) != 0 ? real : scaled);
-                    }
-                }
+                AdvanceAll(ref i, end, scaled, real);
+                i = end;
             }
             catch (Exception e)
             {
@@ -392,26 +385,60 @@ public sealed class TweenSystem : EngineSystem
 
     internal static float ValidTime(float seconds) => seconds > 0 ? seconds : 0;
 
-    /// <summary>Moves a tween the library runs by <paramref name="delta"/> seconds; completes it at its end.</summary>
-    private void Advance(ref TweenState s, int slot, float delta)
+    /// <summary>Moves the tweens the library runs, from the <paramref name="i"/>th of the walk, by the frame's time.</summary>
+    private void AdvanceAll(ref int i, int end, float scaled, float real)
     {
-        var at = s.Time + delta;
-        var local = at - s.Delay;
-
-        // the common frame: started, inside its span, nothing to check
-        if ((s.Flags & (TweenFlags.Started | TweenFlags.Watched | TweenFlags.Rewound | TweenFlags.Finished)) == TweenFlags.Started
-            && local >= 0 && s.Length > 0 && (s.Loops < 0 || local < s.Length * s.Loops))
+        const TweenFlags Plain = TweenFlags.Killed | TweenFlags.Owned | TweenFlags.Started | TweenFlags.Watched
+            | TweenFlags.Rewound | TweenFlags.Finished | TweenFlags.Sequenced;
+        // a callback may move the walk to a larger array; its first entries stay where they were
+        var walk = running.AsSpan(0, end);
+        for (var next = i; next < walk.Length; next++)
         {
-            s.Time = at;
-            var loop = (int)(local / s.Length);
-            Render(ref s, slot, loop, (local - loop * s.Length) / s.Length);
-            return;
-        }
+            i = next;
+            var slot = walk[next];
+            ref var s = ref states[slot];
+            var at = s.Time + ((s.Flags & TweenFlags.IgnoreTimeScale) != 0 ? real : scaled);
+            var local = at - s.Delay;
 
-        Goto(slot, at);
-        if ((states[slot].Flags & (TweenFlags.Finished | TweenFlags.Killed)) == TweenFlags.Finished)
-        {
-            Finish(slot);
+            // the common frame: started, inside its only loop, nothing to check
+            if ((s.Flags & Plain) == TweenFlags.Started && s.Loops == 1 && local >= 0 && local < s.Length)
+            {
+                s.Time = at;
+                // the curves are exact at both ends, so progress rounded past 1 still lands on the end value
+                var eased = EaseFunctions.Evaluate(s.Ease, (float)local * s.Inverse);
+                if (s.Kind == TweenKind.FloatField)
+                {
+                    Unsafe.As<FloatField<object>>(s.Accessor!)(s.Target!) = FloatAt(ref s, eased, 0);
+                }
+                else if (s.Kind == TweenKind.FloatAccessors)
+                {
+                    Unsafe.As<Action<float>>(s.Accessor!)(FloatAt(ref s, eased, 0));
+                }
+                else
+                {
+                    Apply(ref s, slot, eased, 0, 0);
+                }
+            }
+            else if ((s.Flags & Plain) == TweenFlags.Started && local >= 0 && (s.Loops < 0 ? s.Length > 0 : local < s.Length * s.Loops))
+            {
+                s.Time = at;
+                var loops = local * s.Inverse;
+                var loop = (int)loops;
+                if (s.Loops > 0 && loop >= s.Loops)
+                {
+                    loop = s.Loops - 1;
+                }
+
+                Render(ref s, slot, loop, Math.Clamp(loops - loop, 0, 1));
+            }
+            else if (s.IsRunHere)
+            {
+                Goto(slot, at);
+                if ((states[slot].Flags & (TweenFlags.Finished | TweenFlags.Killed)) == TweenFlags.Finished)
+                {
+                    Finish(slot);
+                }
+            }
         }
     }
 
@@ -443,6 +470,7 @@ public sealed class TweenSystem : EngineSystem
         if ((s.Flags & TweenFlags.Started) == 0)
         {
             s.Flags |= TweenFlags.Started;
+            s.Inverse = s.Length > 0 ? (float)(1 / s.Length) : 0;
             Begin(slot);
             s = ref states[slot];
         }
@@ -553,6 +581,7 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>Eases <paramref name="progress"/> (0 at the start of loop <paramref name="loop"/>, 1 at its end) and applies it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Render(ref TweenState s, int slot, int loop, double progress)
     {
         if (s.LoopType == LoopType.Yoyo && (loop & 1) == 1)
@@ -563,14 +592,27 @@ public sealed class TweenSystem : EngineSystem
         // Linear progress stays in double so that content of long sequences lands on its exact times.
         var eased = s.Ease == Ease.Linear ? progress : EaseFunctions.Evaluate(s.Ease, (float)progress);
         var increments = s.LoopType == LoopType.Incremental ? loop : 0;
+
+        // float tweens are the many; the other kinds are applied out of line so that this stays small
+        if (s.Kind == TweenKind.FloatField)
+        {
+            Unsafe.As<FloatField<object>>(s.Accessor!)(s.Target!) = FloatAt(ref s, eased, increments);
+        }
+        else if (s.Kind == TweenKind.FloatAccessors)
+        {
+            Unsafe.As<Action<float>>(s.Accessor!)(FloatAt(ref s, eased, increments));
+        }
+        else
+        {
+            Apply(ref s, slot, eased, loop, increments);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Apply(ref TweenState s, int slot, double eased, int loop, int increments)
+    {
         switch (s.Kind)
         {
-            case TweenKind.FloatField:
-                Unsafe.As<FloatField<object>>(s.Accessor!)(s.Target!) = FloatAt(ref s, eased, increments);
-                break;
-            case TweenKind.FloatAccessors:
-                Unsafe.As<Action<float>>(s.Accessor!)(FloatAt(ref s, eased, increments));
-                break;
             case TweenKind.Alpha:
                 Unsafe.As<IAlphaTarget>(s.Target!).Alpha = FloatAt(ref s, eased, increments);
                 break;
@@ -609,6 +651,7 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float FloatAt(ref TweenState s, double eased, int increments)
     {
         var change = s.End.X - s.Start.X;
@@ -623,6 +666,7 @@ public sealed class TweenSystem : EngineSystem
         return (s.Flags & TweenFlags.Snapping) != 0 ? new Vector3(Snap(s, value.X), Snap(s, value.Y), Snap(s, value.Z)) : value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Snap(in TweenState s, float value) =>
         (s.Flags & TweenFlags.Snapping) != 0 ? MathF.Round(value, MidpointRounding.AwayFromZero) : value;
 
