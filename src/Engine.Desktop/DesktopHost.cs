@@ -35,6 +35,9 @@ public sealed class DesktopHost : EngineHost
     /// <summary>A PNG file the last frame is written to when the run ends, however it ends; null for none.</summary>
     public string? ScreenshotOnQuit { get; set; }
 
+    /// <summary>Like <see cref="ScreenshotOnQuit"/>, but the frame is read back from the window instead of drawn offscreen.</summary>
+    public string? WindowScreenshotOnQuit { get; set; }
+
     /// <summary>Boots when needed, then runs frames on the real clock until the run ends or <paramref name="frames"/> were run.</summary>
     public void Run(int? frames = null)
     {
@@ -170,6 +173,11 @@ public sealed class DesktopHost : EngineHost
         if (ScreenshotOnQuit is { } path)
         {
             CaptureScreenshot(path, 1);
+        }
+
+        if (WindowScreenshotOnQuit is { } windowPath)
+        {
+            renderer?.CaptureWindow(windowPath);
         }
 
         renderer?.Dispose();

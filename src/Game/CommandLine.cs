@@ -12,7 +12,8 @@ public sealed record LaunchOptions(
     int? Frames,
     string? Screenshot,
     bool Offline,
-    string DataFolder);
+    string DataFolder,
+    string? WindowScreenshot = null);
 
 /// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
 public readonly record struct WindowSize(int Width, int Height)
@@ -63,6 +64,11 @@ public static class CommandLine
             Description = "Save the last frame as a PNG file before quitting",
             HelpName = "FILE",
         };
+        var windowScreenshot = new Option<string?>("--window-screenshot")
+        {
+            Description = "Save the last frame as a PNG file read back from the window itself, to compare with --screenshot",
+            HelpName = "FILE",
+        };
         var offline = new Option<bool>("--offline") { Description = "The device has no network" };
         var data = new Option<string>("--data")
         {
@@ -73,7 +79,7 @@ public static class CommandLine
 
         var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
         {
-            platform, language, window, frames, screenshot, offline, data,
+            platform, language, window, frames, screenshot, windowScreenshot, offline, data,
         };
         root.SetAction(result =>
         {
@@ -86,7 +92,8 @@ public static class CommandLine
                 result.GetValue(frames),
                 result.GetValue(screenshot),
                 result.GetValue(offline),
-                Path.GetFullPath(result.GetValue(data)!)));
+                Path.GetFullPath(result.GetValue(data)!),
+                result.GetValue(windowScreenshot)));
         });
         return root;
     }

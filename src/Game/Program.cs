@@ -28,6 +28,11 @@ internal static class Program
                 host.ScreenshotOnQuit = Path.GetFullPath(path);
             }
 
+            if (options.WindowScreenshot is { } windowPath)
+            {
+                host.WindowScreenshotOnQuit = Path.GetFullPath(windowPath);
+            }
+
             // Ctrl+C and a polite kill end the run like closing the window: settings saved, screenshot taken
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
