@@ -57,7 +57,8 @@ internal static class Program
         }
     }
 
-    private static HostOptions MakeHostOptions(LaunchOptions options)
+    /// <summary>The host of the game as a launch asks for it; the benchmarks start the same game.</summary>
+    internal static HostOptions MakeHostOptions(LaunchOptions options)
     {
         var device = new DeviceProfile
         {
