@@ -33,10 +33,11 @@ public static class ContentResources
         }
 
         store.AddProvider(RateMeText, () => new TextAsset("RateMeText", RateMeTexts.Resource()));
+        PictureCache? pictures = null;
         foreach (var name in ArtCatalog.Names)
         {
             var texturePath = TextureFolder + name;
-            store.AddProvider(texturePath, () => ArtCatalog.Texture(name));
+            store.AddProvider(texturePath, () => (pictures ??= PictureCache.ForThisBuild()).Get(name, () => ArtCatalog.Texture(name)));
 
             // the sprite shares the texture the store already keeps
             store.AddProvider(SpriteFolder + name, () =>
