@@ -24,6 +24,7 @@ public sealed class DesktopHost : EngineHost
     private bool windowOpen;
     private bool focused = true;
     private bool minimised;
+    private bool firstFrameShown;
     private float shakeUntil;
 
     public DesktopHost(HostOptions options, DesktopSettings? settings = null)
@@ -135,7 +136,17 @@ public sealed class DesktopHost : EngineHost
 
     protected override void Render()
     {
-        renderer?.DrawFrame(Device.ScreenWidth, Device.ScreenHeight, ShakeOffset());
+        if (renderer is null)
+        {
+            return;
+        }
+
+        renderer.DrawFrame(Device.ScreenWidth, Device.ScreenHeight, ShakeOffset());
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            Log.Info($"First frame shown {StartupClock.SinceProcessStart():F0} ms after the process started");
+        }
     }
 
     /// <summary>Makes the picture tremble for <paramref name="seconds"/> of real time: a desktop's stand-in for the phone vibrating.</summary>
