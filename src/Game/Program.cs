@@ -76,7 +76,7 @@ internal static class Program
         {
             Scenes = scenes,
             Startup = StartupRoutines(),
-            RegisterResources = GameResources.Register,
+            RegisterResources = store => GameResources.Register(store, prepareInBackground: true),
             RegisterNativePlugins = bridge => DevicePlugins.Register(bridge, device),
             Device = device,
             DataFolder = options.DataFolder,

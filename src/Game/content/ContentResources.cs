@@ -20,7 +20,10 @@ public static class ContentResources
     /// <summary>Pixels per world unit of the registered sprites.</summary>
     public const float PixelsPerUnit = 100f;
 
-    public static void Register(ResourceStore store)
+    public static void Register(ResourceStore store) => Register(store, prepareInBackground: false);
+
+    /// <param name="prepareInBackground">Start making every picture on worker threads at once (the application's start-up).</param>
+    public static void Register(ResourceStore store, bool prepareInBackground)
     {
         ArgumentNullException.ThrowIfNull(store);
         AddSound(store, NonLanguageSounds, SoundCatalog.Click);
@@ -34,10 +37,11 @@ public static class ContentResources
 
         store.AddProvider(RateMeText, () => new TextAsset("RateMeText", RateMeTexts.Resource()));
         PictureCache? pictures = null;
+        var prepared = prepareInBackground ? PicturePreparation.Start(pictures = PictureCache.ForThisBuild()) : null;
         foreach (var name in ArtCatalog.Names)
         {
             var texturePath = TextureFolder + name;
-            store.AddProvider(texturePath, () => (pictures ??= PictureCache.ForThisBuild()).Get(name, () => ArtCatalog.Texture(name)));
+            store.AddProvider(texturePath, () => prepared?.Take(name) ?? (pictures ??= PictureCache.ForThisBuild()).Get(name, () => ArtCatalog.Texture(name)));
 
             // the sprite shares the texture the store already keeps
             store.AddProvider(SpriteFolder + name, () =>

@@ -7,10 +7,13 @@ using Texts;
 /// <summary>Everything the application puts among the built-in resources.</summary>
 public static class GameResources
 {
-    public static void Register(ResourceStore store)
+    public static void Register(ResourceStore store) => Register(store, prepareInBackground: false);
+
+    /// <param name="prepareInBackground">Start making the pictures on worker threads at once, as the application does.</param>
+    public static void Register(ResourceStore store, bool prepareInBackground)
     {
         ArgumentNullException.ThrowIfNull(store);
-        ContentResources.Register(store);
+        ContentResources.Register(store, prepareInBackground);
         GameTemplates.Register(store);
         RateMeCanvas.Register(store);
         GameProjectSettings.Register(store);
