@@ -11,8 +11,8 @@ namespace Content;
 /// </summary>
 public sealed class PictureCache(string folder, string generatorVersion)
 {
-    private const uint Magic = 0x53415254; // "SART"
-    private const int HeaderBytes = 12;
+    private const uint Kind = 0x53415254; // "SART"
+    private const int SizeBytes = 8;
     private const string Extension = ".picture";
 
     /// <summary>Raise when a drawing changes in a way the build alone would not show (the build's identity is part of the key too).</summary>
@@ -26,81 +26,34 @@ public sealed class PictureCache(string folder, string generatorVersion)
     public Texture2D Get(string name, Func<Texture2D> draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
-        var path = PathOf(name);
-        if (TryRead(path, name) is { } cached)
+        var path = CacheFile.PathOf(folder, name, generatorVersion, Extension);
+        if (CacheFile.Read(path, Kind) is { } entry && Decode(path, name, entry) is { } cached)
         {
             return cached;
         }
 
         var texture = draw();
-        Write(name, path, texture);
+        CacheFile.Write(path, name, Extension, Kind, SizeBytes + texture.Pixels.Length, payload =>
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(payload, texture.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(payload[4..], texture.Height);
+            texture.Pixels.CopyTo(payload[SizeBytes..]);
+        });
         return texture;
     }
 
-    private string PathOf(string name) => Path.Combine(folder, $"{name}.{generatorVersion}{Extension}");
-
-    private static Texture2D? TryRead(string path, string name)
+    private static Texture2D? Decode(string path, string name, byte[] entry)
     {
-        try
+        var width = entry.Length >= SizeBytes ? BinaryPrimitives.ReadInt32LittleEndian(entry) : 0;
+        var height = entry.Length >= SizeBytes ? BinaryPrimitives.ReadInt32LittleEndian(entry.AsSpan(4)) : 0;
+        if (width <= 0 || height <= 0 || (long)width * height * 4 != entry.Length - SizeBytes)
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
-            {
-                Log.Warning($"PictureCache ► {path} is damaged; the picture is drawn again");
-                return null;
-            }
-
-            var width = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
-            var height = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            if (width <= 0 || height <= 0 || (long)width * height * 4 != bytes.Length - HeaderBytes)
-            {
-                Log.Warning($"PictureCache ► {path} is damaged; the picture is drawn again");
-                return null;
-            }
-
-            var texture = new Texture2D(width, height) { Name = name };
-            texture.SetPixelData(width, height, bytes[HeaderBytes..]);
-            return texture;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"PictureCache ► {path} could not be read ({e.Message}); the picture is drawn again");
+            CacheFile.Damaged(path);
             return null;
         }
-    }
 
-    private void Write(string name, string path, Texture2D texture)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var pixels = texture.Pixels;
-            var bytes = new byte[HeaderBytes + pixels.Length];
-            BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), texture.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), texture.Height);
-            pixels.CopyTo(bytes.AsSpan(HeaderBytes));
-
-            // written aside and renamed, so a run that stops half way never leaves half a picture
-            var temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(folder, name + ".*" + Extension))
-            {
-                if (!string.Equals(old, path, StringComparison.Ordinal))
-                {
-                    File.Delete(old);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"PictureCache ► {name} could not be kept ({e.Message}); it is drawn again next time");
-        }
+        var texture = new Texture2D(width, height) { Name = name };
+        texture.SetPixelData(width, height, entry[SizeBytes..]);
+        return texture;
     }
 }

@@ -4,7 +4,7 @@ using Engine.Testing;
 
 namespace Game.Tests.Content;
 
-public sealed class PictureCacheTests : IDisposable
+public sealed class ContentCacheTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("singalong-pictures-").FullName;
 
@@ -43,6 +43,27 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(Color.Green, drawn.GetPixel(0, 0));
         Assert.Contains(host.LogLines(LogLevel.Warning), line => line.Contains("damaged", StringComparison.Ordinal));
         Assert.Equal(Color.Green, new PictureCache(folder, "v1").Get("Star", () => Draw(Color.Red)).GetPixel(0, 0));
+    }
+
+    [Theory]
+    [InlineData("v1", false)]
+    [InlineData("v2", true)]
+    public void AKeptSoundIsReadBackSampleForSampleOnlyByTheVersionThatMadeIt(string laterVersion, bool madeAgain)
+    {
+        float[] first = [0.25f, -0.5f, 1f, 0f];
+        new SoundCache(folder, "v1").Get("Click", () => AudioClip.FromSamples("Click", first, 2, 22050));
+
+        var made = 0;
+        var later = new SoundCache(folder, laterVersion).Get("Click", () =>
+        {
+            made++;
+            return AudioClip.FromSamples("Click", [0.1f, 0.1f], 1, 44100);
+        });
+
+        Assert.Equal(madeAgain ? 1 : 0, made);
+        Assert.Equal(madeAgain ? [0.1f, 0.1f] : first, later.SampleData.ToArray());
+        Assert.Equal(madeAgain ? (1, 44100) : (2, 22050), (later.Channels, later.Frequency));
+        Assert.Single(Directory.GetFiles(folder));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
