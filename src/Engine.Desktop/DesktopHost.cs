@@ -191,6 +191,7 @@ public sealed class DesktopHost : EngineHost
             renderer?.CaptureWindow(windowPath);
         }
 
+        Log.Info($"Managed heap after a full collection: {GC.GetTotalMemory(forceFullCollection: true) / (1024 * 1024)} MiB");
         renderer?.Dispose();
         renderer = null;
         if (windowOpen)
