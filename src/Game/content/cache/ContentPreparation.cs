@@ -3,30 +3,33 @@ using Engine;
 namespace Content;
 
 /// <summary>
-/// Makes every picture and the sounds of the menu on worker threads while the window opens and the boot scene
-/// fades, each read from its cache or made. Content asked for before its work is done waits for that work
-/// rather than being made a second time. It is plain pixels and samples until a scene uses it, so no scene
-/// object is touched off the main thread.
+/// Makes every picture and the sounds of the menu on a worker thread while the window opens and the boot scene
+/// fades, one after the other (so one drawing's working memory is alive at a time), each read from its cache
+/// or made. Content asked for before its turn waits for the worker rather than being made a second time. It is
+/// plain pixels and samples until a scene uses it, so no scene object is touched off the main thread.
 /// </summary>
 public sealed class ContentPreparation
 {
     private readonly Dictionary<string, Task<Texture2D>> pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<AudioClip>> sounds = new(StringComparer.Ordinal);
 
-    private ContentPreparation(PictureCache pictureCache, SoundCache soundCache, IEnumerable<string> soundNames)
+    private ContentPreparation(PictureCache pictureCache, SoundCache soundCache, IReadOnlyList<string> soundNames)
     {
-        foreach (var name in ArtCatalog.Names)
-        {
-            pictures[name] = Task.Run(() => pictureCache.Get(name, () => ArtCatalog.Texture(name)));
-        }
-
+        var work = new List<Action>();
         foreach (var name in soundNames)
         {
-            sounds[name] = Task.Run(() => soundCache.Get(name, () => SoundCatalog.Clip(name)));
+            sounds[name] = Plan(work, () => soundCache.Get(name, () => SoundCatalog.Clip(name)));
         }
+
+        foreach (var name in ArtCatalog.Names)
+        {
+            pictures[name] = Plan(work, () => pictureCache.Get(name, () => ArtCatalog.Texture(name)));
+        }
+
+        Task.Run(() => work.ForEach(static step => step()));
     }
 
-    public static ContentPreparation Start(PictureCache pictureCache, SoundCache soundCache, IEnumerable<string> soundNames)
+    public static ContentPreparation Start(PictureCache pictureCache, SoundCache soundCache, IReadOnlyList<string> soundNames)
     {
         ArgumentNullException.ThrowIfNull(pictureCache);
         ArgumentNullException.ThrowIfNull(soundCache);
@@ -39,6 +42,23 @@ public sealed class ContentPreparation
 
     /// <summary>The prepared sound; null when it has no work here or its work failed (the caller makes it then).</summary>
     public AudioClip? TakeSound(string name) => Take(sounds, name);
+
+    private static Task<T> Plan<T>(List<Action> work, Func<T> make)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        work.Add(() =>
+        {
+            try
+            {
+                done.SetResult(make());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        return done.Task;
+    }
 
     private static T? Take<T>(Dictionary<string, Task<T>> works, string name)
         where T : class
