@@ -79,42 +79,39 @@ public static class IconPainter
     private static Func<float, float, bool> Shape(IconMotif motif) => motif switch
     {
         IconMotif.Star => (x, y) => InStar(x, y, 5, 0.85f, 0.38f),
-        IconMotif.Heart => (x, y) =>
-        {
-            var (hx, hy) = (x / 0.8f, (y + 0.1f) / 0.8f);
-            var a = hx * hx + hy * hy - 1;
-            return a * a * a - hx * hx * hy * hy * hy <= 0;
-        }
-        ,
-        IconMotif.Sun => (x, y) =>
-        {
-            var r = MathF.Sqrt(x * x + y * y);
-            return r < 0.45f || (r > 0.55f && r < 0.85f && MathF.Cos(8 * MathF.Atan2(y, x)) > 0.55f);
-        }
-        ,
+        IconMotif.Heart => InHeart,
+        IconMotif.Sun => InSun,
         IconMotif.Moon => (x, y) => Circle(x, y, 0, 0, 0.7f) && !Circle(x, y, 0.35f, 0.25f, 0.55f),
-        IconMotif.Note => (x, y) =>
-            Ellipse(x, y, -0.2f, -0.5f, 0.32f, 0.24f)
-            || (x > 0.04f && x < 0.14f && y > -0.5f && y < 0.7f)
-            || (x >= 0.14f && x < 0.5f && y > 0.7f - (x - 0.14f) * 0.8f - 0.22f && y < 0.7f - (x - 0.14f) * 0.8f),
+        IconMotif.Note => InNote,
         IconMotif.Drop => (x, y) => Circle(x, y, 0, -0.25f, 0.5f) || (y >= -0.25f && y < 0.85f && Math.Abs(x) < 0.5f * (0.85f - y) / 1.1f),
-        IconMotif.Flower => (x, y) =>
-        {
-            var r = MathF.Sqrt(x * x + y * y);
-            return r < 0.3f + 0.55f * MathF.Abs(MathF.Cos(3 * MathF.Atan2(y, x)));
-        }
-        ,
-        IconMotif.Ring => (x, y) =>
-        {
-            var r = MathF.Sqrt(x * x + y * y);
-            return (r > 0.42f && r < 0.72f) || Circle(x, y, 0.62f, 0.62f, 0.2f);
-        }
-        ,
+        IconMotif.Flower => (x, y) => Radius(x, y) < 0.3f + 0.55f * MathF.Abs(MathF.Cos(3 * MathF.Atan2(y, x))),
+        IconMotif.Ring => (x, y) => Radius(x, y) is > 0.42f and < 0.72f || Circle(x, y, 0.62f, 0.62f, 0.2f),
         IconMotif.Diamond => (x, y) => Math.Abs(x) / 0.65f + Math.Abs(y) / 0.9f < 1,
         IconMotif.Cross => (x, y) => (Math.Abs(x) < 0.22f && Math.Abs(y) < 0.72f) || (Math.Abs(y) < 0.22f && Math.Abs(x) < 0.72f),
         IconMotif.Wave => (x, y) => Math.Abs(x) < 0.85f && (Math.Abs(y - 0.3f - 0.18f * MathF.Sin(4 * x)) < 0.13f || Math.Abs(y + 0.3f - 0.18f * MathF.Sin(4 * x + 1.5f)) < 0.13f),
         _ => (x, y) => y > -0.6f && y < 0.75f && Math.Abs(x) < 0.8f * (0.75f - y) / 1.35f,
     };
+
+    private static float Radius(float x, float y) => MathF.Sqrt(x * x + y * y);
+
+    private static bool InHeart(float x, float y)
+    {
+        var (hx, hy) = (x / 0.8f, (y + 0.1f) / 0.8f);
+        var a = hx * hx + hy * hy - 1;
+        return a * a * a - hx * hx * hy * hy * hy <= 0;
+    }
+
+    private static bool InSun(float x, float y)
+    {
+        var r = Radius(x, y);
+        return r < 0.45f || (r > 0.55f && r < 0.85f && MathF.Cos(8 * MathF.Atan2(y, x)) > 0.55f);
+    }
+
+    // a round head, its stem and a slanted flag
+    private static bool InNote(float x, float y) =>
+        Ellipse(x, y, -0.2f, -0.5f, 0.32f, 0.24f)
+        || (x > 0.04f && x < 0.14f && y > -0.5f && y < 0.7f)
+        || (x >= 0.14f && x < 0.5f && y > 0.7f - (x - 0.14f) * 0.8f - 0.22f && y < 0.7f - (x - 0.14f) * 0.8f);
 
     private static bool Circle(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) < r * r;
 
@@ -136,6 +133,6 @@ public static class IconPainter
         var edge = dip - tip;
         var cross = at.X * edge.Y - at.Y * edge.X;
         var t = (tip.X * edge.Y - tip.Y * edge.X) / cross;
-        return MathF.Sqrt(x * x + y * y) < t;
+        return Radius(x, y) < t;
     }
 }
