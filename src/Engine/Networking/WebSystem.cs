@@ -15,7 +15,7 @@ public sealed class WebSystem : EngineSystem
     private HttpClient? client;
     private bool shutDown;
 
-    internal WebTransfer Begin(string url, KeyValuePair<string, string>[] headers, int timeoutSeconds)
+    internal WebTransfer Begin(string url, KeyValuePair<string, string>[] headers, int timeoutSeconds, long maxBodyBytes)
     {
         if (shutDown)
         {
@@ -38,7 +38,7 @@ public sealed class WebSystem : EngineSystem
             return WebTransfer.Failed(WebTransfer.UnresolvedHostError);
         }
 
-        return WebTransfer.Start(client ??= CreateClient(), uri, headers, timeoutSeconds);
+        return WebTransfer.Start(client ??= CreateClient(), uri, headers, timeoutSeconds, maxBodyBytes);
     }
 
     internal void Track(WebRequest request) => running.Add(request);

@@ -273,6 +273,7 @@ public sealed class WebRequestTests
         Assert.Throws<InvalidOperationException>(() => request.SendWebRequest());
         Assert.Throws<InvalidOperationException>(() => request.SetRequestHeader("X-Late", "1"));
         Assert.Throws<InvalidOperationException>(() => request.Timeout = 5);
+        Assert.Throws<InvalidOperationException>(() => request.MaxBodyBytes = 5);
     }
 
     [Theory]
@@ -302,7 +303,76 @@ public sealed class WebRequestTests
 
         Assert.Equal(expected, request.Result);
         Assert.Equal(pinIt ? "trusted" : string.Empty, request.DownloadHandler.Text);
-        Assert.Equal(pinIt ? null : "Unable to complete SSL connection", request.Error);
+        if (!pinIt)
+        {
+            Assert.StartsWith("Unable to complete SSL connection: ", request.Error);
+            Assert.Contains("certificate", request.Error);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyPastTheSizeLimitIsNotReadOnAndTheErrorSaysSo(bool declared)
+    {
+        const long Huge = 100_000_000;
+        const int Limit = 1 << 20;
+        long written = 0;
+        var ended = new TaskCompletionSource();
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/huge", Answer.Custom(async x =>
+        {
+            try
+            {
+                if (declared)
+                {
+                    x.Response.ContentLength = Huge;
+                }
+
+                var chunk = new byte[64 * 1024];
+                while (written < Huge)
+                {
+                    await x.Response.Body.WriteAsync(chunk, x.RequestAborted);
+                    Interlocked.Add(ref written, chunk.Length);
+                }
+            }
+            finally
+            {
+                ended.SetResult();
+            }
+        }));
+        using var host = TestHost.Start();
+        using var request = WebRequest.Get(server.HttpAddress + "/huge");
+        request.MaxBodyBytes = Limit;
+        var op = request.SendWebRequest();
+
+        Assert.True(RealTime.RunUntil(host, () => op.IsDone));
+        Assert.True(RealTime.RunUntil(host, () => ended.Task.IsCompleted));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal(
+            declared ? "Answer too large: 100000000 bytes declared, the limit is 1048576" : "Answer too large: more than 1048576 bytes, the limit is 1048576",
+            request.Error);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Empty(request.DownloadHandler.Data);
+        Assert.InRange(Interlocked.Read(ref written), 0, Huge / 4);
+    }
+
+    [Fact]
+    public void ABodyWithinTheSizeLimitArrivesWhole()
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/fits", Answer.Huge(4096, declared: false));
+        using var host = TestHost.Start();
+        using var request = WebRequest.Get(server.HttpAddress + "/fits");
+        request.MaxBodyBytes = 4096;
+        var op = request.SendWebRequest();
+
+        Assert.True(RealTime.RunUntil(host, () => op.IsDone));
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(4096, request.DownloadHandler.Data.Length);
+        Assert.Equal(new string('x', 4096), request.DownloadHandler.Text);
     }
 
     private static async Task WaitForHangUp(HttpContext exchange)
