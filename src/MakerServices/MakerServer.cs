@@ -26,6 +26,8 @@ public sealed record ServedRequest(string Target, string UserAgent)
 public sealed class MakerServer : IAsyncDisposable, IDisposable
 {
     public const string TextsPath = "/texts/";
+    public const string MakerIconPath = "/maker/icon.png";
+    public const string MakerBannerPath = "/maker/banner.png";
 
     private readonly WebApplication app;
     private readonly X509Certificate2 certificate;
@@ -224,7 +226,13 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
             id == PromoCatalog.Developer ? Results.Text(StorePages.AndroidDeveloper(), "text/html; charset=utf-8") : Results.NotFound());
 
         app.MapGet("/us/developer/{account}", (HttpRequest request, string account) =>
-            account == "id" + PromoCatalog.DeveloperId ? Results.Text(StorePages.AppStoreDeveloper(Origin(request)), "text/html; charset=utf-8") : Results.NotFound());
+            account == "id" + PromoCatalog.DeveloperId || account == StorePages.DeveloperSlug
+                ? Results.Text(StorePages.AppStoreDeveloper(Origin(request)), "text/html; charset=utf-8")
+                : Results.NotFound());
+
+        app.MapGet(MakerIconPath, () => Results.Bytes(IconPainter.Png(PromoCatalog.Maker, 128, 128), "image/png"));
+        app.MapGet(MakerBannerPath, () => Results.Bytes(IconPainter.Png(PromoCatalog.Maker, 1200, 628), "image/png"));
+        app.MapGet("/", (HttpRequest request) => Results.Text(StorePages.Home(Origin(request)), "text/html; charset=utf-8"));
 
         app.MapGet("/{country}/lookup", (HttpRequest request, string country, string? id) =>
             Results.Json(StorePages.AppStoreLookup(Origin(request), id ?? string.Empty, country)));

@@ -25,7 +25,7 @@ public sealed record MakerServerOptions
     public bool ConsoleLog { get; init; } = true;
 
     public static string DefaultDataFolder =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SingAlong", "MakerServices");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SingAlong-MakerServices");
 
     /// <summary>
     /// Options for a test: a free loopback port for HTTP and another for HTTPS, no console, and the given data folder

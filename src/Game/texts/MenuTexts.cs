@@ -4,9 +4,10 @@ namespace Texts;
 
 /// <summary>
 /// Every text the menus show, one table per language of the song, written as the JSON text tables the localization
-/// reads. It needs nothing of the engine, so the stand-in of the maker's services serves the very same tables.
+/// reads. It needs nothing of the engine, so the stand-in of the maker's services serves the very same tables; there,
+/// without the part that makes it public here, it stays internal.
 /// </summary>
-public static partial class MenuTexts
+static partial class MenuTexts
 {
     public const string Title = "title";
     public const string Family = "family";

@@ -9,6 +9,11 @@ public static class PromoCatalog
     /// <summary>The maker's numeric account identifier on the App Store.</summary>
     public const string DeveloperId = "1234567890";
 
+    /// <summary>The maker's own picture: the icon and banner of its developer page and of the fixed last-page advertisement.</summary>
+    public static readonly PromoApp Maker =
+        App("zubokids", "0", 0f, "1.0", IconMotif.Star, new(123, 44, 191), new(255, 200, 87), new(255, 255, 255),
+            Developer, Developer, Developer, Developer, Developer, Developer, Developer);
+
     public static readonly IReadOnlyList<PromoApp> Apps =
     [
         App("com.zubokids.animalpiano", "1500000001", 5f, "2.4.1", IconMotif.Note, new(255, 183, 3), new(251, 86, 7), new(58, 12, 163),

@@ -14,6 +14,9 @@ public static class StorePages
     public const string DeveloperPath = "/store/apps/developer";
     public const string ScreenshotPath = "/promo/screens/";
 
+    /// <summary>The maker's developer page on the App Store may also be named by this slug.</summary>
+    public const string DeveloperSlug = "zubo-kids-games";
+
     // The real developer pages are large; the application reads a window of them that starts this deep and ends this far before the end.
     private const int AndroidDeveloperLead = 195_000;
     private const int AndroidDeveloperTail = 25_000;
@@ -102,6 +105,22 @@ public static class StorePages
 
         Pad(page, page.Length + AppStoreDeveloperTail);
         return page.Append("</body></html>\n").ToString();
+    }
+
+    /// <summary>The maker's web site: its applications, each with its icon and a link to its store page.</summary>
+    public static string Home(string origin)
+    {
+        var page = new StringBuilder();
+        page.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>").Append(WebUtility.HtmlEncode(PromoCatalog.Developer))
+            .Append("</title></head><body><h1>").Append(WebUtility.HtmlEncode(PromoCatalog.Developer)).Append("</h1><ul>\n");
+        foreach (var app in PromoCatalog.Apps)
+        {
+            page.Append("<li><a href=\"").Append(DetailsPath).Append("?id=").Append(app.Alias).Append("\"><img src=\"")
+                .Append(origin).Append(PromoDocument.IconPath).Append(app.Alias).Append(".png\" width=\"64\" height=\"64\" alt=\"\"> ")
+                .Append(WebUtility.HtmlEncode(app.Name("English"))).Append("</a></li>\n");
+        }
+
+        return page.Append("</ul></body></html>\n").ToString();
     }
 
     /// <summary>The App Store lookup answer for a track identifier; no results for one the maker does not have.</summary>
