@@ -46,15 +46,16 @@ public sealed class MakerServicesLinkTests : IDisposable
     }
 
     [Fact]
-    public void TheGameReadsItsTextsFromTheStandIn()
+    public void TheGameReadsItsTextsFromTheStandInAndCachesThem()
     {
-        server.Answer("/texts/russian.json", Answer.Text("""{ "data": [ { "key": "title", "text": "С сервера" } ] }""", "application/json"));
         using var host = Boot(MakerServicesLink.Open(server.HttpsAddress, server.CertificateFile), "Russian");
 
         RunToMenu(host, seconds: 10);
+        host.RunFrames(2);
 
-        Assert.Equal("С сервера", LocalizationManager.GetString("title"));
-        Assert.Contains(server.Requests, r => r.Target == "/texts/russian.json");
+        Assert.Equal(Texts.MenuTexts.Text("Russian", Texts.MenuTexts.Title), LocalizationManager.GetString("title"));
+        Assert.Equal(["/texts/russian.json"], server.Requests.Select(r => r.Target));
+        Assert.Equal(Texts.MenuTexts.Json("Russian"), File.ReadAllText(host.Options.CacheFolder + LoadableLangText.cacheFolder + "russian1.0.0.t"));
     }
 
     [Theory]
