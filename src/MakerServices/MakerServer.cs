@@ -29,6 +29,9 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     public const string MakerIconPath = "/maker/icon.png";
     public const string MakerBannerPath = "/maker/banner.png";
 
+    // a server left running keeps the latest requests only
+    private const int KeptRequests = 10_000;
+
     private readonly WebApplication app;
     private readonly X509Certificate2 certificate;
     private readonly ConcurrentDictionary<string, Answer> answers = new(StringComparer.Ordinal);
@@ -60,7 +63,7 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     /// <summary>The file holding the public part of its certificate (PEM).</summary>
     public string CertificateFile => Path.Combine(Options.DataFolder, ServiceCertificate.PublicFile);
 
-    /// <summary>Every request received so far, in order of arrival.</summary>
+    /// <summary>Every request received so far (the latest ten thousand), in order of arrival.</summary>
     public IReadOnlyList<ServedRequest> Requests => [.. requests];
 
     /// <summary>Starts a server and waits until it listens.</summary>
@@ -183,6 +186,11 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
         {
             var target = context.Request.Path.Value + context.Request.QueryString.Value;
             requests.Enqueue(new ServedRequest(target, context.Request.Headers.UserAgent.ToString()));
+            if (requests.Count > KeptRequests)
+            {
+                requests.TryDequeue(out _);
+            }
+
             if (Options.ConsoleLog)
             {
                 log.LogInformation("{Method} {Target}", context.Request.Method, target);
