@@ -182,8 +182,12 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     private void Map()
     {
         var log = app.Logger;
+        var stopping = app.Lifetime.ApplicationStopping;
         app.Use(async (context, next) =>
         {
+            // an answer that stalls on purpose also ends when the server stops, so stopping never waits on it
+            using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+            context.RequestAborted = ended.Token;
             var target = context.Request.Path.Value + context.Request.QueryString.Value;
             requests.Enqueue(new ServedRequest(target, context.Request.Headers.UserAgent.ToString()));
             if (requests.Count > KeptRequests)
@@ -210,6 +214,12 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
             catch (Exception e) when (context.RequestAborted.IsCancellationRequested && e is OperationCanceledException or IOException)
             {
                 // the client hung up, or the server stops
+            }
+
+            // a request cut short by the stop gets no made-up answer: its connection drops
+            if (stopping.IsCancellationRequested)
+            {
+                context.Abort();
             }
         });
 
