@@ -33,7 +33,7 @@ public class DesktopFrameBenchmark
     {
         data = Directory.CreateTempSubdirectory("singalong-bench-").FullName;
         var launch = new LaunchOptions(RuntimePlatform.Android, "English", Width, Height, null, null, true, data);
-        host = new DesktopHost(Program.MakeHostOptions(launch), new DesktopSettings { Title = "bench", VSync = false, TargetFps = 0, Audio = false });
+        host = new DesktopHost(Program.MakeHostOptions(launch, services: null), new DesktopSettings { Title = "bench", VSync = false, TargetFps = 0, Audio = false });
 
         // past the boot fade into the menu, on the real clock
         var clock = Stopwatch.StartNew();

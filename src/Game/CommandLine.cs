@@ -13,6 +13,8 @@ public sealed record LaunchOptions(
     string? Screenshot,
     bool Offline,
     string DataFolder,
+    string? Services = null,
+    string? ServicesCertificate = null,
     string? WindowScreenshot = null);
 
 /// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
@@ -77,9 +79,28 @@ public static class CommandLine
             DefaultValueFactory = _ => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SingAlong"),
         };
 
+        var services = new Option<string?>("--services")
+        {
+            Description = "Talk to the stand-in of the maker's web services at this address (start it with dotnet run --project src/MakerServices)",
+            HelpName = "URL",
+        };
+        services.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url
+                && (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)))
+            {
+                r.AddError($"--services expects an http or https address such as https://127.0.0.1:5443, not '{url}'");
+            }
+        });
+        var servicesCertificate = new Option<string?>("--services-certificate")
+        {
+            Description = "The public certificate (PEM) the stand-in keeps in its data folder; trusted by its hash",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
         {
-            platform, language, window, frames, screenshot, windowScreenshot, offline, data,
+            platform, language, window, frames, screenshot, windowScreenshot, offline, data, services, servicesCertificate,
         };
         root.SetAction(result =>
         {
@@ -93,6 +114,8 @@ public static class CommandLine
                 result.GetValue(screenshot),
                 result.GetValue(offline),
                 Path.GetFullPath(result.GetValue(data)!),
+                result.GetValue(services),
+                result.GetValue(servicesCertificate) is { } certificate ? Path.GetFullPath(certificate) : null,
                 result.GetValue(windowScreenshot)));
         });
         return root;

@@ -22,7 +22,13 @@ internal static class Program
         try
         {
             Log.Info($"{ProductName} starting: {options.Platform}, {options.Language}, {options.WindowWidth}x{options.WindowHeight}, data in {options.DataFolder}");
-            using var host = new DesktopHost(MakeHostOptions(options), new DesktopSettings { Title = ProductName });
+            var services = options.Services is { } url ? MakerServicesLink.Open(url, options.ServicesCertificate) : null;
+            if (services is not null)
+            {
+                Log.Info($"{ProductName} talks to the maker's services at {services.Origin}" + (services.CertificatePin is { } pin ? $", certificate SHA-256 {pin}" : string.Empty));
+            }
+
+            using var host = new DesktopHost(MakeHostOptions(options, services), new DesktopSettings { Title = ProductName });
             if (options.Screenshot is { } path)
             {
                 host.ScreenshotOnQuit = Path.GetFullPath(path);
@@ -45,7 +51,7 @@ internal static class Program
                 host.RequestClose();
             }
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or ArgumentException)
         {
             Log.Error($"{ProductName} could not start: {e.Message}");
             return 1;
@@ -58,7 +64,7 @@ internal static class Program
     }
 
     /// <summary>The host of the game as a launch asks for it; the benchmarks start the same game.</summary>
-    internal static HostOptions MakeHostOptions(LaunchOptions options)
+    internal static HostOptions MakeHostOptions(LaunchOptions options, MakerServicesLink? services)
     {
         var device = new DeviceProfile
         {
@@ -76,7 +82,8 @@ internal static class Program
         {
             Scenes = scenes,
             Startup = StartupRoutines(),
-            RegisterResources = store => GameResources.Register(store, prepareInBackground: true),
+            RegisterResources = store => GameResources.Register(store, services, prepareInBackground: true),
+            PinnedCertificates = services?.PinnedCertificates ?? [],
             RegisterNativePlugins = bridge => DevicePlugins.Register(bridge, device),
             Device = device,
             DataFolder = options.DataFolder,

@@ -85,8 +85,10 @@ public sealed class GameWindowTests : IDisposable
         var run = StartGameOnce(arguments);
 
         // xvfb-run -a picks a free display number racily; another virtual display starting at the same
-        // moment makes Xvfb fail before the game runs, so such a run is tried once more
-        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing && run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+        // moment makes Xvfb fail before the game runs, or takes the display away from it, so such a run is
+        // tried once more
+        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing
+            && (run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal) || run.Output.Contains("Failed to open display", StringComparison.Ordinal)))
         {
             run = StartGameOnce(arguments);
         }
