@@ -189,12 +189,12 @@ public sealed class PromoBoxTests
             }
         }
 
-        // the icon in the window changes in a fixed cycle that holds every application
+        // the icon in the window steps through the list, forwards while the strip rises and backwards while it sinks
         Assert.True(seen.Count > 6);
-        Assert.Equal(Apps.Order(), seen.Take(Apps.Length).Order());
-        for (var i = Apps.Length; i < seen.Count; i++)
+        var step = direction > 0 ? 1 : Apps.Length - 1;
+        for (var i = 1; i < seen.Count; i++)
         {
-            Assert.Equal(seen[i - Apps.Length], seen[i]);
+            Assert.Equal(Apps[(Array.IndexOf(Apps, seen[i - 1]) + step) % Apps.Length], seen[i]);
         }
     }
 
