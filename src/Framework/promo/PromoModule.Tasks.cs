@@ -9,9 +9,6 @@ namespace PromoPlugin;
 
 public static partial class PromoModule
 {
-    /// <summary>Seconds one request of the document or of an icon may take, so that a stalled answer ends as a failure.</summary>
-    public const int request_timeout = 30;
-
     private static bool isDebugBuild => Application.IsEditor;
 
     /// <summary>Starts a download run of the document, unbound to the scene.</summary>
@@ -50,10 +47,11 @@ public static partial class PromoModule
 
         for (var effort = 1; effort <= max_retry_efforts; effort++)
         {
-            var request = WebRequest.Get(url);
+            // a stalled or endless answer ends as a failure: the requests have a time-out and a size limit
+            var web = OrbSettings.settings.web_requests;
+            var request = web.Get(url, web.promo_timeout);
             try
             {
-                request.Timeout = request_timeout;
                 yield return request.SendWebRequest();
                 if (request.Result == WebRequestResult.Success)
                 {
@@ -107,10 +105,10 @@ public static partial class PromoModule
                 continue;
             }
 
-            var request = WebRequest.Get(item.icon_url);
+            var web = OrbSettings.settings.web_requests;
+            var request = web.Get(item.icon_url, web.icon_timeout);
             try
             {
-                request.Timeout = request_timeout;
                 yield return request.SendWebRequest();
                 if (request.Result != WebRequestResult.Success)
                 {

@@ -38,7 +38,8 @@ public sealed class AccountInfo
         var url = platform == RuntimePlatform.Android
             ? addresses.google_play + "/store/apps/developer?id=" + accountID + "&hl=en"
             : addresses.app_store + "/us/developer/id" + accountID;
-        request = WebRequest.Get(url);
+        var limits = OrbSettings.settings.web_requests;
+        request = limits.Get(url, limits.store_page_timeout);
         request.SetRequestHeader("User-Agent", ApplicationInfoLoader.UserAgent);
         request.SendWebRequest().Completed += OnAccountPageLoaded;
     }
@@ -58,7 +59,8 @@ public sealed class AccountInfo
 
         using (web)
         {
-            if (web.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
+            // a time-out or an answer past the size limit is an error like any other, and its text says which
+            if (web.Result is not WebRequestResult.Success)
             {
                 AdsManager.Warning("Load Account page error:" + web.Error);
                 callback?.Invoke(null);
