@@ -10,11 +10,11 @@ public static partial class GameScene
     /// <summary>The strip's order among the ordered views: the small banner's, so both show together and both hide under any dialog.</summary>
     public const int PromoStripOrder = int.MinValue;
 
-    private static readonly Vector2 PromoStripSize = new(280f, 430f);
+    private static readonly Vector2 PromoStripSize = new(280f, 350f);
     private const float PromoIconSize = 210f;
 
-    /// <summary>Design units per second at the strip's normal speed: a new application about every ten seconds.</summary>
-    private const float PromoConveyorAcceleration = 3f;
+    /// <summary>Design units per second at the strip's normal speed: a new application every few seconds.</summary>
+    private const float PromoConveyorAcceleration = 4f;
 
     /// <summary>
     /// The maker's other applications on the right edge under the language button: a framed window through which
