@@ -29,6 +29,9 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     public const string MakerIconPath = "/maker/icon.png";
     public const string MakerBannerPath = "/maker/banner.png";
 
+    // a server left running keeps the latest requests only
+    private const int KeptRequests = 10_000;
+
     private readonly WebApplication app;
     private readonly X509Certificate2 certificate;
     private readonly ConcurrentDictionary<string, Answer> answers = new(StringComparer.Ordinal);
@@ -60,7 +63,7 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     /// <summary>The file holding the public part of its certificate (PEM).</summary>
     public string CertificateFile => Path.Combine(Options.DataFolder, ServiceCertificate.PublicFile);
 
-    /// <summary>Every request received so far, in order of arrival.</summary>
+    /// <summary>Every request received so far (the latest ten thousand), in order of arrival.</summary>
     public IReadOnlyList<ServedRequest> Requests => [.. requests];
 
     /// <summary>Starts a server and waits until it listens.</summary>
@@ -179,10 +182,19 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     private void Map()
     {
         var log = app.Logger;
+        var stopping = app.Lifetime.ApplicationStopping;
         app.Use(async (context, next) =>
         {
+            // an answer that stalls on purpose also ends when the server stops, so stopping never waits on it
+            using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+            context.RequestAborted = ended.Token;
             var target = context.Request.Path.Value + context.Request.QueryString.Value;
             requests.Enqueue(new ServedRequest(target, context.Request.Headers.UserAgent.ToString()));
+            if (requests.Count > KeptRequests)
+            {
+                requests.TryDequeue(out _);
+            }
+
             if (Options.ConsoleLog)
             {
                 log.LogInformation("{Method} {Target}", context.Request.Method, target);
@@ -202,6 +214,12 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
             catch (Exception e) when (context.RequestAborted.IsCancellationRequested && e is OperationCanceledException or IOException)
             {
                 // the client hung up, or the server stops
+            }
+
+            // a request cut short by the stop gets no made-up answer: its connection drops
+            if (stopping.IsCancellationRequested)
+            {
+                context.Abort();
             }
         });
 

@@ -47,24 +47,24 @@ public static class StorePages
     {
         var app = PromoCatalog.Find(id);
         var language = Language(hl);
-        var name = WebUtility.HtmlEncode(app?.Name(language) ?? id);
+        var name = Html(app?.Name(language) ?? id);
         var version = app?.Version ?? storeVersion;
         var icon = app is null ? string.Empty : origin + PromoDocument.IconPath + app.Alias + ".png";
         var screenshot = app is null ? string.Empty : origin + ScreenshotPath + app.Alias + ".png";
-        var description = WebUtility.HtmlEncode(Description(app?.Name(language) ?? id, language));
+        var description = Html(Description(app?.Name(language) ?? id, language));
         var developer = WebUtility.UrlEncode(PromoCatalog.Developer);
         return $$"""
             <!doctype html>
-            <html lang="{{hl}}"><head><meta charset="utf-8"><title>{{name}} - Apps on Google Play</title></head>
+            <html lang="{{Html(hl)}}"><head><meta charset="utf-8"><title>{{name}} - Apps on Google Play</title></head>
             <body>
             <div class="hero"><img src="{{icon}}" alt="icon" width="128" height="128"></div>
             <h1 itemprop="name"><span>{{name}}</span></h1>
-            <div class="developer"><a href="/store/apps/developer?id={{developer}}">{{WebUtility.HtmlEncode(PromoCatalog.Developer)}}</a></div>
+            <div class="developer"><a href="/store/apps/developer?id={{developer}}">{{Html(PromoCatalog.Developer)}}</a></div>
             <div class="screens"><button data-screenshot-item-index="0"><img srcset="{{screenshot}} 2x" alt="screenshot"></button></div>
             <meta itemprop="description" content="{{description}}">
             <div class="details">
             <div class="hAyfc"><div class="BgcNfc">Updated</div><span class="htlgb">December 1, 2026</span></div>
-            <div class="hAyfc"><div class="BgcNfc">Current Version</div><span class="htlgb"><div class="IQ1z0d"><span class="htlgb">{{WebUtility.HtmlEncode(version)}}</span></div></span></div>
+            <div class="hAyfc"><div class="BgcNfc">Current Version</div><span class="htlgb"><div class="IQ1z0d"><span class="htlgb">{{Html(version)}}</span></div></span></div>
             </div>
             </body></html>
             """;
@@ -75,13 +75,13 @@ public static class StorePages
     {
         var page = new StringBuilder(AndroidDeveloperLead + AndroidDeveloperTail + 8192);
         page.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>Android Apps by ")
-            .Append(WebUtility.HtmlEncode(PromoCatalog.Developer)).Append(" on Google Play</title></head><body>\n");
+            .Append(Html(PromoCatalog.Developer)).Append(" on Google Play</title></head><body>\n");
         Pad(page, AndroidDeveloperLead);
         page.Append("<div class=\"apps\">\n");
         foreach (var app in PromoCatalog.Apps)
         {
             page.Append("<a href=\"/store/apps/details?id=").Append(app.Alias).Append("\">")
-                .Append(WebUtility.HtmlEncode(app.Name("English"))).Append("</a>\n");
+                .Append(Html(app.Name("English"))).Append("</a>\n");
         }
 
         page.Append("</div>\n");
@@ -94,12 +94,12 @@ public static class StorePages
     {
         var page = new StringBuilder(AppStoreDeveloperLead + AppStoreDeveloperTail + 8192);
         page.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>")
-            .Append(WebUtility.HtmlEncode(PromoCatalog.Developer)).Append(" Apps on the App Store</title></head><body>\n");
+            .Append(Html(PromoCatalog.Developer)).Append(" Apps on the App Store</title></head><body>\n");
         Pad(page, AppStoreDeveloperLead);
         foreach (var app in PromoCatalog.Apps)
         {
             page.Append("<a href=\"").Append(appStoreOrigin).Append("/us/app/id").Append(app.TrackId).Append("\">")
-                .Append(WebUtility.HtmlEncode(app.Name("English"))).Append("</a>\n")
+                .Append(Html(app.Name("English"))).Append("</a>\n")
                 .Append("<script type=\"fastboot/shoebox\">{&quot;targetId&quot;:&quot;").Append(app.TrackId).Append("&quot;}</script>\n");
         }
 
@@ -111,13 +111,13 @@ public static class StorePages
     public static string Home(string origin)
     {
         var page = new StringBuilder();
-        page.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>").Append(WebUtility.HtmlEncode(PromoCatalog.Developer))
-            .Append("</title></head><body><h1>").Append(WebUtility.HtmlEncode(PromoCatalog.Developer)).Append("</h1><ul>\n");
+        page.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>").Append(Html(PromoCatalog.Developer))
+            .Append("</title></head><body><h1>").Append(Html(PromoCatalog.Developer)).Append("</h1><ul>\n");
         foreach (var app in PromoCatalog.Apps)
         {
             page.Append("<li><a href=\"").Append(DetailsPath).Append("?id=").Append(app.Alias).Append("\"><img src=\"")
                 .Append(origin).Append(PromoDocument.IconPath).Append(app.Alias).Append(".png\" width=\"64\" height=\"64\" alt=\"\"> ")
-                .Append(WebUtility.HtmlEncode(app.Name("English"))).Append("</a></li>\n");
+                .Append(Html(app.Name("English"))).Append("</a></li>\n");
         }
 
         return page.Append("</ul></body></html>\n").ToString();
@@ -158,6 +158,11 @@ public static class StorePages
         "Spanish" => $"{name}: un juego alegre y tranquilo para los más pequeños.",
         _ => $"{name}: a cheerful, gentle game for little ones, made by {PromoCatalog.Developer} for children and their parents.",
     };
+
+    // only the markup's own characters: the store's readers drop numeric character references, which would cost letters such as é
+    private static string Html(string text) =>
+        text.Replace("&", "&amp;", StringComparison.Ordinal).Replace("<", "&lt;", StringComparison.Ordinal)
+            .Replace(">", "&gt;", StringComparison.Ordinal).Replace("\"", "&quot;", StringComparison.Ordinal);
 
     private static void Pad(StringBuilder page, int length)
     {

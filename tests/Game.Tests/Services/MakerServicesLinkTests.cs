@@ -32,6 +32,17 @@ public sealed class MakerServicesLinkTests : IDisposable
         Assert.Equal(server.CertificatePin, link.CertificatePin);
     }
 
+    [Fact]
+    public void APlainHttpStandInNeedsNoCertificateAndLeavesTheTextsBuiltIn()
+    {
+        var link = MakerServicesLink.Open(server.HttpAddress, certificateFile: "nowhere.pem");
+        var settings = ReadSettings(link.ApplyTo(GameProjectSettings.Json));
+
+        Assert.Empty(link.PinnedCertificates);
+        Assert.Equal(server.HttpAddress, settings.service_addresses.promo_service);
+        Assert.Equal(Texts.MenuTexts.Folder, settings.localized_text_path.prefix);
+    }
+
     [Theory]
     [InlineData("ftp://127.0.0.1:5443", null)]
     [InlineData("127.0.0.1:5443", null)]
@@ -46,15 +57,16 @@ public sealed class MakerServicesLinkTests : IDisposable
     }
 
     [Fact]
-    public void TheGameReadsItsTextsFromTheStandIn()
+    public void TheGameReadsItsTextsFromTheStandInAndCachesThem()
     {
-        server.Answer("/texts/russian.json", Answer.Text("""{ "data": [ { "key": "title", "text": "С сервера" } ] }""", "application/json"));
         using var host = Boot(MakerServicesLink.Open(server.HttpsAddress, server.CertificateFile), "Russian");
 
         RunToMenu(host, seconds: 10);
+        host.RunFrames(2);
 
-        Assert.Equal("С сервера", LocalizationManager.GetString("title"));
-        Assert.Contains(server.Requests, r => r.Target == "/texts/russian.json");
+        Assert.Equal(Texts.MenuTexts.Text("Russian", Texts.MenuTexts.Title), LocalizationManager.GetString("title"));
+        Assert.Equal(["/texts/russian.json"], server.Requests.Select(r => r.Target));
+        Assert.Equal(Texts.MenuTexts.Json("Russian"), File.ReadAllText(host.Options.CacheFolder + LoadableLangText.cacheFolder + "russian1.0.0.t"));
     }
 
     [Theory]

@@ -67,7 +67,10 @@ public sealed class AccountInfo
                 return;
             }
 
-            callback?.Invoke(platform == RuntimePlatform.Android ? ParseAndroidPage(web.DownloadHandler.Data) : ParseiOSPage(web.DownloadHandler.Data));
+            // a developer page runs to megabytes: it is read off the main thread
+            var page = web.DownloadHandler.Data;
+            var android = platform == RuntimePlatform.Android;
+            WorkerTask.Run(() => android ? ParseAndroidPage(page) : ParseiOSPage(page), id => callback?.Invoke(id), null, "Parse Account page");
         }
     }
 

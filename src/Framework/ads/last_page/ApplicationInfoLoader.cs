@@ -118,7 +118,9 @@ public sealed class ApplicationInfoLoader
                 return;
             }
 
-            callback?.Invoke(platform == RuntimePlatform.IPhonePlayer ? ParseiOSLookup(body) : ParseAndroidPage(body));
+            // a store page runs to megabytes: it is read off the main thread
+            var ios = platform == RuntimePlatform.IPhonePlayer;
+            WorkerTask.Run(() => ios ? ParseiOSLookup(body) : ParseAndroidPage(body), record => callback?.Invoke(record), null, "Parse Application Page");
         }
     }
 
