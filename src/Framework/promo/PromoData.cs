@@ -34,7 +34,7 @@ public static partial class PromoModule
             return new PromoData { promo_set = items };
         }
 
-        public override string ToString() => "PromoData: [" + (promo_set is null ? "NULL" : Utils.ConvertToString(promo_set)) + "]";
+        public override string ToString() => promo_set is null ? "NULL" : "PromoData: [" + Utils.ConvertToString(promo_set) + "]";
 
         private static PromoItem ReadItem(JsonNode? node, int index)
         {
