@@ -92,6 +92,30 @@ public sealed class PromoBoxTests
     }
 
     [Theory]
+    [InlineData(1f, 60f, 5.5f)]
+    [InlineData(1f, -60f, -3.5f)]
+    [InlineData(1f, 300f, 10f)]
+    [InlineData(-8f, 300f, 7f)]
+    [InlineData(8f, -300f, -7f)]
+    [InlineData(-9f, -300f, -10f)]
+    [InlineData(1f, 20f, 1f)]
+    [InlineData(1f, 22f, 2.65f)]
+    public void ASwipeAddsAnImpulseByItsLengthUpToFifteenAndTheFactorStaysWithinTen(float start, float distance, float factor)
+    {
+        using var host = Start(Apps);
+        var kit = new PromoBoxKit();
+        host.RunFrames(2);
+        kit.Box.my_time_scale = start;
+        kit.Box.touch_pos = new Vector2(5f, 40f);
+        kit.Box.focus = true;
+
+        kit.Box.ProcessSwipe(kit.Box.touch_pos + new Vector2(0f, distance));
+
+        Assert.Equal(factor, kit.Box.my_time_scale, 4);
+        Assert.Equal(MathF.Abs(distance) <= PromoAnimatedUI.swipe_threshold, kit.Box.focus);
+    }
+
+    [Theory]
     [InlineData(60f, 5.5f)]
     [InlineData(300f, 10f)]
     [InlineData(-60f, -3.5f)]
