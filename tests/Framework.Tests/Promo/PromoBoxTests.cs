@@ -252,6 +252,22 @@ public sealed class PromoBoxTests
     }
 
     [Fact]
+    public void ARotatableObjectTurnsBySpeedTimesAccelerationDegreesPerFrameAndOneWithoutRectangleSwitchesOff()
+    {
+        using var host = FrameworkHost.Start();
+        var turning = new GameObject("Star", ui: true).AddComponent<RotatableObject>();
+        turning.acceleration = -2f;
+        var plain = new GameObject("Plain").AddComponent<RotatableObject>();
+
+        turning.SetSpeed(1.5f);
+        host.RunFrames(10);
+
+        Assert.Equal(-3f, turning.speed);
+        Assert.Equal(360f - 30f, turning.Transform.LocalEulerAngles.Z, 2);
+        Assert.False(plain.Enabled);
+    }
+
+    [Fact]
     public void ATapOpensTheStoreWithTheTrackingLinkAndLogsThePromotion()
     {
         using var host = Start(Apps);
