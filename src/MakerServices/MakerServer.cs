@@ -36,6 +36,9 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     private readonly X509Certificate2 certificate;
     private readonly ConcurrentDictionary<string, Answer> answers = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<ServedRequest> requests = new();
+
+    // pictures are painted once: a banner takes a moment
+    private readonly ConcurrentDictionary<(string Alias, int Width, int Height), byte[]> pictures = new();
     private string[] addresses = [];
     private bool disposed;
 
@@ -248,8 +251,8 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
                 ? Results.Text(StorePages.AppStoreDeveloper(Origin(request)), "text/html; charset=utf-8")
                 : Results.NotFound());
 
-        app.MapGet(MakerIconPath, () => Results.Bytes(IconPainter.Png(PromoCatalog.Maker, 128, 128), "image/png"));
-        app.MapGet(MakerBannerPath, () => Results.Bytes(IconPainter.Png(PromoCatalog.Maker, 1200, 628), "image/png"));
+        app.MapGet(MakerIconPath, () => Picture(PromoCatalog.Maker, 128, 128));
+        app.MapGet(MakerBannerPath, () => Picture(PromoCatalog.Maker, 1200, 628));
         app.MapGet("/", (HttpRequest request) => Results.Text(StorePages.Home(Origin(request)), "text/html; charset=utf-8"));
 
         app.MapGet("/{country}/lookup", (HttpRequest request, string country, string? id) =>
@@ -269,10 +272,12 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
         });
     }
 
-    private static IResult Picture(string file, int width, int height)
+    private IResult Picture(string file, int width, int height)
     {
         var alias = file.EndsWith(".png", StringComparison.Ordinal) ? file[..^4] : file;
-        var app = PromoCatalog.Find(alias);
-        return app is null ? Results.NotFound() : Results.Bytes(IconPainter.Png(app, width, height), "image/png");
+        return PromoCatalog.Find(alias) is { } app ? Picture(app, width, height) : Results.NotFound();
     }
+
+    private IResult Picture(PromoApp app, int width, int height) =>
+        Results.Bytes(pictures.GetOrAdd((app.Alias, width, height), key => IconPainter.Png(app, key.Width, key.Height)), "image/png");
 }
