@@ -20,11 +20,23 @@ internal static class GameTestHost
     // content is made once for all tests: it takes a moment and never changes
     private static readonly ConcurrentDictionary<string, object> Drawn = new(StringComparer.Ordinal);
 
-    /// <summary>The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>).</summary>
-    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false)
+    /// <summary>
+    /// The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>). The update
+    /// check runs only when asked for (<paramref name="updateCheck"/>): it would ask the store's real host for its page.
+    /// </summary>
+    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false, bool updateCheck = false)
     {
         var setup = new TestHostSetup();
-        GameStartup.Register(setup.Startup);
+        var game = new StartupRegistry();
+        GameStartup.Register(game);
+        foreach (var (phase, name, routine) in game.Routines)
+        {
+            if (updateCheck || name != "CheckVersionModule.StaticAwake")
+            {
+                setup.Startup.Add(phase, name, routine);
+            }
+        }
+
         setup.Device.Language = deviceLanguage;
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         if (boot)
