@@ -40,6 +40,7 @@ public static partial class GameScene
         SceneParts.Localized(SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink), MenuTexts.Title);
         BuildSidePanel(canvas.Transform);
         BuildLanguageButton(canvas.Transform);
+        BuildUpdateButton(canvas.Transform);
     }
 
     /// <summary>A sound or music switch pinned to the bottom of the screen.</summary>
