@@ -21,9 +21,6 @@ public static class CheckVersionModule
     public const int GraceDays = 14;
     public const string UserAgent = "Mozilla/5.0 (Windows; U; WindowsNT 5.1; en-US; rv1.8.1.6) Gecko/20070725 Firefox/2.0.0.6";
 
-    /// <summary>Seconds the store page download may take.</summary>
-    public const int DownloadTimeout = 30;
-
     private const string Failed = "Check version on market failed! Error:";
 
     private sealed class State
@@ -175,11 +172,11 @@ public static class CheckVersionModule
     /// <summary>The store page download: the version it reads, or the requirement dropped when it fails.</summary>
     private static IEnumerator DownloadVersionGooglePlay()
     {
-        var url = OrbSettings.settings.service_addresses.google_play + "/store/apps/details?id="
+        var settings = OrbSettings.settings;
+        var url = settings.service_addresses.google_play + "/store/apps/details?id="
             + Uri.EscapeDataString(ConstSettings.GetApplicationAlias()) + "&hl=en";
-        using var request = WebRequest.Get(url);
+        using var request = settings.web_requests.Get(url, settings.web_requests.store_page_timeout);
         request.SetRequestHeader("User-Agent", UserAgent);
-        request.Timeout = DownloadTimeout;
         request.SendWebRequest();
         while (!request.IsDone)
         {
