@@ -29,10 +29,16 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     public const string MakerIconPath = "/maker/icon.png";
     public const string MakerBannerPath = "/maker/banner.png";
 
+    // a server left running keeps the latest requests only
+    private const int KeptRequests = 10_000;
+
     private readonly WebApplication app;
     private readonly X509Certificate2 certificate;
     private readonly ConcurrentDictionary<string, Answer> answers = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<ServedRequest> requests = new();
+
+    // pictures are painted once: a banner takes a moment
+    private readonly ConcurrentDictionary<(string Alias, int Width, int Height), byte[]> pictures = new();
     private string[] addresses = [];
     private bool disposed;
 
@@ -60,7 +66,7 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     /// <summary>The file holding the public part of its certificate (PEM).</summary>
     public string CertificateFile => Path.Combine(Options.DataFolder, ServiceCertificate.PublicFile);
 
-    /// <summary>Every request received so far, in order of arrival.</summary>
+    /// <summary>Every request received so far (the latest ten thousand), in order of arrival.</summary>
     public IReadOnlyList<ServedRequest> Requests => [.. requests];
 
     /// <summary>Starts a server and waits until it listens.</summary>
@@ -179,10 +185,19 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     private void Map()
     {
         var log = app.Logger;
+        var stopping = app.Lifetime.ApplicationStopping;
         app.Use(async (context, next) =>
         {
+            // an answer that stalls on purpose also ends when the server stops, so stopping never waits on it
+            using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+            context.RequestAborted = ended.Token;
             var target = context.Request.Path.Value + context.Request.QueryString.Value;
             requests.Enqueue(new ServedRequest(target, context.Request.Headers.UserAgent.ToString()));
+            if (requests.Count > KeptRequests)
+            {
+                requests.TryDequeue(out _);
+            }
+
             if (Options.ConsoleLog)
             {
                 log.LogInformation("{Method} {Target}", context.Request.Method, target);
@@ -202,6 +217,12 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
             catch (Exception e) when (context.RequestAborted.IsCancellationRequested && e is OperationCanceledException or IOException)
             {
                 // the client hung up, or the server stops
+            }
+
+            // a request cut short by the stop gets no made-up answer: its connection drops
+            if (stopping.IsCancellationRequested)
+            {
+                context.Abort();
             }
         });
 
@@ -230,8 +251,8 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
                 ? Results.Text(StorePages.AppStoreDeveloper(Origin(request)), "text/html; charset=utf-8")
                 : Results.NotFound());
 
-        app.MapGet(MakerIconPath, () => Results.Bytes(IconPainter.Png(PromoCatalog.Maker, 128, 128), "image/png"));
-        app.MapGet(MakerBannerPath, () => Results.Bytes(IconPainter.Png(PromoCatalog.Maker, 1200, 628), "image/png"));
+        app.MapGet(MakerIconPath, () => Picture(PromoCatalog.Maker, 128, 128));
+        app.MapGet(MakerBannerPath, () => Picture(PromoCatalog.Maker, 1200, 628));
         app.MapGet("/", (HttpRequest request) => Results.Text(StorePages.Home(Origin(request)), "text/html; charset=utf-8"));
 
         app.MapGet("/{country}/lookup", (HttpRequest request, string country, string? id) =>
@@ -251,10 +272,12 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
         });
     }
 
-    private static IResult Picture(string file, int width, int height)
+    private IResult Picture(string file, int width, int height)
     {
         var alias = file.EndsWith(".png", StringComparison.Ordinal) ? file[..^4] : file;
-        var app = PromoCatalog.Find(alias);
-        return app is null ? Results.NotFound() : Results.Bytes(IconPainter.Png(app, width, height), "image/png");
+        return PromoCatalog.Find(alias) is { } app ? Picture(app, width, height) : Results.NotFound();
     }
+
+    private IResult Picture(PromoApp app, int width, int height) =>
+        Results.Bytes(pictures.GetOrAdd((app.Alias, width, height), key => IconPainter.Png(app, key.Width, key.Height)), "image/png");
 }

@@ -173,6 +173,11 @@ public sealed class WebRequest : IDisposable
             DownloadedBytes = outcome.Body.Length;
             DownloadProgress = 1f;
         }
+        else
+        {
+            // what arrived before the failure, such as the part of a body read up to the size limit
+            DownloadedBytes = transfer!.Received;
+        }
 
         transfer!.Release();
         operation!.Finish();

@@ -6,8 +6,8 @@ using Orb;
 
 /// <summary>
 /// The stand-in of the maker's web services that <c>--services URL</c> names: every service address of the project
-/// settings moves to its origin (keeping each address's path), the text tables come from its text folder, and its
-/// HTTPS certificate is trusted by pin: the SHA-256 hash of the public certificate it keeps in its data folder.
+/// settings moves to its origin (keeping each address's path), the text tables come from its text folder (over HTTPS),
+/// and its HTTPS certificate is trusted by pin: the SHA-256 hash of the public certificate it keeps in its data folder.
 /// </summary>
 public sealed class MakerServicesLink
 {
@@ -83,7 +83,13 @@ public sealed class MakerServicesLink
         addresses[nameof(ServiceAddresses.maker_icon)] = Origin + MakerIcon;
         addresses[nameof(ServiceAddresses.maker_banner_image)] = Origin + MakerBanner;
         settings[nameof(OrbSettingsData.service_addresses)] = addresses;
-        settings[nameof(OrbSettingsData.localized_text_path)] = new JsonObject { ["prefix"] = Origin + TextsFolder, ["postfix"] = string.Empty };
+
+        // text tables are downloaded over HTTPS only; a plain HTTP stand-in leaves them built in
+        if (CertificatePin is not null)
+        {
+            settings[nameof(OrbSettingsData.localized_text_path)] = new JsonObject { ["prefix"] = Origin + TextsFolder, ["postfix"] = string.Empty };
+        }
+
         return settings.ToJsonString();
     }
 

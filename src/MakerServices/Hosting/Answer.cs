@@ -73,7 +73,8 @@ public sealed class Answer
                 context.Response.ContentLength = length;
             }
 
-            for (var left = length; left > 0;)
+            // writes after a hang-up are dropped without an error, so the loop asks whether anyone still listens
+            for (var left = length; left > 0 && !context.RequestAborted.IsCancellationRequested;)
             {
                 var n = (int)Math.Min(left, Filler.Length);
                 await context.Response.Body.WriteAsync(Filler.AsMemory(0, n), context.RequestAborted);

@@ -55,7 +55,7 @@ public static class StorePages
         var developer = WebUtility.UrlEncode(PromoCatalog.Developer);
         return $$"""
             <!doctype html>
-            <html lang="{{hl}}"><head><meta charset="utf-8"><title>{{name}} - Apps on Google Play</title></head>
+            <html lang="{{Html(hl)}}"><head><meta charset="utf-8"><title>{{name}} - Apps on Google Play</title></head>
             <body>
             <div class="hero"><img src="{{icon}}" alt="icon" width="128" height="128"></div>
             <h1 itemprop="name"><span>{{name}}</span></h1>

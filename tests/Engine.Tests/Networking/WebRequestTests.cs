@@ -315,39 +315,15 @@ public sealed class WebRequestTests
     [InlineData(false)]
     public void ABodyPastTheSizeLimitIsNotReadOnAndTheErrorSaysSo(bool declared)
     {
-        const long Huge = 100_000_000;
         const int Limit = 1 << 20;
-        long written = 0;
-        var ended = new TaskCompletionSource();
         using var server = MakerServer.Start(MakerServerOptions.ForTests());
-        server.Answer("/huge", Answer.Custom(async x =>
-        {
-            try
-            {
-                if (declared)
-                {
-                    x.Response.ContentLength = Huge;
-                }
-
-                var chunk = new byte[64 * 1024];
-                while (written < Huge)
-                {
-                    await x.Response.Body.WriteAsync(chunk, x.RequestAborted);
-                    Interlocked.Add(ref written, chunk.Length);
-                }
-            }
-            finally
-            {
-                ended.SetResult();
-            }
-        }));
+        server.Answer("/huge", Answer.Huge(100_000_000, declared));
         using var host = TestHost.Start();
         using var request = WebRequest.Get(server.HttpAddress + "/huge");
         request.MaxBodyBytes = Limit;
         var op = request.SendWebRequest();
 
         Assert.True(RealTime.RunUntil(host, () => op.IsDone));
-        Assert.True(RealTime.RunUntil(host, () => ended.Task.IsCompleted));
 
         Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
         Assert.Equal(
@@ -355,7 +331,7 @@ public sealed class WebRequestTests
             request.Error);
         Assert.Equal(200, request.ResponseCode);
         Assert.Empty(request.DownloadHandler.Data);
-        Assert.InRange(Interlocked.Read(ref written), 0, Huge / 4);
+        Assert.InRange(request.DownloadedBytes, declared ? 0 : Limit / 2, declared ? 0 : Limit);
     }
 
     [Fact]

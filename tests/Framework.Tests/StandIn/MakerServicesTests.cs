@@ -136,6 +136,20 @@ public sealed class MakerServicesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void StoppingTheServerDropsAStalledRequestRatherThanAnsweringIt()
+    {
+        server.Answer("/wait", Answer.Stall());
+        using var request = WebRequest.Get(server.HttpAddress + "/wait");
+        var op = request.SendWebRequest();
+        Assert.True(RealTime.RunUntil(host, () => server.Requests.Count == 1));
+
+        server.Dispose();
+
+        Assert.True(RealTime.RunUntil(host, () => op.IsDone));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+    }
+
     private WebRequest Get(string target)
     {
         var request = WebRequest.Get(server.HttpAddress + target);

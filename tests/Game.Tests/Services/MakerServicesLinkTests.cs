@@ -32,6 +32,17 @@ public sealed class MakerServicesLinkTests : IDisposable
         Assert.Equal(server.CertificatePin, link.CertificatePin);
     }
 
+    [Fact]
+    public void APlainHttpStandInNeedsNoCertificateAndLeavesTheTextsBuiltIn()
+    {
+        var link = MakerServicesLink.Open(server.HttpAddress, certificateFile: "nowhere.pem");
+        var settings = ReadSettings(link.ApplyTo(GameProjectSettings.Json));
+
+        Assert.Empty(link.PinnedCertificates);
+        Assert.Equal(server.HttpAddress, settings.service_addresses.promo_service);
+        Assert.Equal(Texts.MenuTexts.Folder, settings.localized_text_path.prefix);
+    }
+
     [Theory]
     [InlineData("ftp://127.0.0.1:5443", null)]
     [InlineData("127.0.0.1:5443", null)]
