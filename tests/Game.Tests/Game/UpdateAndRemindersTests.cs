@@ -137,4 +137,22 @@ public sealed class UpdateAndRemindersTests
         Assert.False(File.Exists(Plugin().FilePath));
         Assert.False(StoredSettings.HasKey(GameScene.WeeklyReminderIndicator));
     }
+
+    [Fact]
+    public void TheVersionOptionPrintsTheBuildsVersionWithoutStartingTheGame()
+    {
+        var started = false;
+        var output = new StringWriter();
+
+        var code = CommandLine.Build(_ =>
+        {
+            started = true;
+            return 0;
+        }).Parse(["--version"]).Invoke(new System.CommandLine.InvocationConfiguration { Output = output });
+
+        Assert.Equal(0, code);
+        Assert.False(started);
+        Assert.Equal(BuildVersion.Text, output.ToString().Trim());
+        Assert.Equal(typeof(BuildVersion).Assembly.GetName().Version!.ToString(3), BuildVersion.Text);
+    }
 }
