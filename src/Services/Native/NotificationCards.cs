@@ -17,13 +17,18 @@ internal sealed class NotificationCards : Behaviour
     private const float Margin = 16f;
     private const float MaxWidth = 660f;
     private const float Height = 124f;
+    private const float Corner = 22f;
+    private const float BadgeSize = 84f;
 
     private static readonly Color CardColor = new(0.98f, 0.98f, 1f, 0.98f);
     private static readonly Color BadgeColor = new(0.98f, 0.62f, 0.16f);
     private static readonly Color DarkText = new(0.12f, 0.12f, 0.18f);
     private static readonly Color SoftText = new(0.38f, 0.38f, 0.46f);
+    private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.28f);
 
     private GameObject card = null!;
+    private Image face = null!;
+    private Image shadow = null!;
     private Text title = null!;
     private Text message = null!;
 
@@ -51,8 +56,16 @@ internal sealed class NotificationCards : Behaviour
         Shown = notification;
         title.Content = notification.Title;
         message.Content = notification.Message;
-        var rect = card.RectTransform!;
-        rect.SizeDelta = new Vector2(MathF.Min(MaxWidth, Screen.Width - 2 * Margin), Height);
+        var width = MathF.Round(MathF.Min(MaxWidth, Screen.Width - 2 * Margin));
+        card.RectTransform!.SizeDelta = new Vector2(width, Height);
+
+        // drawn at the size it shows, so the corners stay round whatever the window's width
+        if (face.Sprite is not { } drawn || (int)drawn.Rect.Width != (int)width)
+        {
+            face.Sprite = CardArt.RoundedRect((int)width, (int)Height, Corner);
+            shadow.Sprite = face.Sprite;
+        }
+
         card.SetActive(true);
         Log.Info($"NotificationPlugin: shown \"{notification.Title}\" - {notification.Message}");
     }
@@ -72,7 +85,26 @@ internal sealed class NotificationCards : Behaviour
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -Margin);
         rect.SizeDelta = new Vector2(MaxWidth, Height);
-        card.AddComponent<Image>().Color = CardColor;
+
+        // the card itself is a clear area that takes the tap; its face lies on a shadow dropped a little below it
+        var drop = Child(rect, "Shadow");
+        var dropRect = drop.RectTransform!;
+        dropRect.AnchorMin = Vector2.Zero;
+        dropRect.AnchorMax = Vector2.One;
+        dropRect.OffsetMin = new Vector2(-2f, -6f);
+        dropRect.OffsetMax = new Vector2(2f, -2f);
+        shadow = drop.AddComponent<Image>();
+        shadow.Color = ShadowColor;
+        shadow.RaycastTarget = false;
+        var surface = Child(rect, "Face");
+        var surfaceRect = surface.RectTransform!;
+        surfaceRect.AnchorMin = Vector2.Zero;
+        surfaceRect.AnchorMax = Vector2.One;
+        surfaceRect.OffsetMin = Vector2.Zero;
+        surfaceRect.OffsetMax = Vector2.Zero;
+        face = surface.AddComponent<Image>();
+        face.Color = CardColor;
+        card.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         card.AddComponent<Button>().OnClick.AddListener(Hide);
 
         var badge = Child(rect, "Badge");
@@ -81,8 +113,10 @@ internal sealed class NotificationCards : Behaviour
         badgeRect.AnchorMax = new Vector2(0f, 0.5f);
         badgeRect.Pivot = new Vector2(0f, 0.5f);
         badgeRect.AnchoredPosition = new Vector2(18f, 0f);
-        badgeRect.SizeDelta = new Vector2(84f, 84f);
-        badge.AddComponent<Image>().Color = BadgeColor;
+        badgeRect.SizeDelta = new Vector2(BadgeSize, BadgeSize);
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Sprite = CardArt.RoundedRect((int)BadgeSize, (int)BadgeSize, 20f);
+        badgeImage.Color = BadgeColor;
         var initial = Label(badgeRect, "Initial", 48, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.One);
         initial.FontStyle = FontStyle.Bold;
         initial.Content = Application.ProductName.Length > 0 ? Application.ProductName[..1] : "?";
