@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Services.OverlayParts;
 
 namespace Services.Native;
 
@@ -52,7 +53,7 @@ internal sealed class NotificationCards : Behaviour
 
     public void Show(ScheduledNotification notification)
     {
-        EnsureEventSystem();
+        EnsureEventSystem(GameObject);
         Shown = notification;
         title.Content = notification.Title;
         message.Content = notification.Message;
@@ -130,43 +131,14 @@ internal sealed class NotificationCards : Behaviour
         card.SetActive(false);
     }
 
-    private static GameObject Child(RectTransform parent, string name)
-    {
-        var go = new GameObject(name, ui: true);
-        go.Transform.SetParent(parent, false);
-        return go;
-    }
-
     /// <summary>A text between two anchors, its left edge <paramref name="inset"/>.X in from them and 18 pixels short of the right.</summary>
     private static Text Label(RectTransform parent, string name, int size, Color color, TextAnchor alignment, Vector2 anchorMin, Vector2 anchorMax, Vector2 inset = default)
     {
-        var go = Child(parent, name);
-        var rect = go.RectTransform!;
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
+        var text = OverlayParts.Label(parent, name, size, color, alignment, anchorMin, anchorMax);
+        var rect = text.RectTransform;
         rect.OffsetMin = new Vector2(inset.X, 0f);
         rect.OffsetMax = new Vector2(inset.X > 0 ? -18f : 0f, 0f);
-        var text = go.AddComponent<Text>();
-        text.FontSize = size;
-        text.ResizeTextMaxSize = size;
         text.ResizeTextMinSize = Math.Max(10, size / 2);
-        text.ResizeTextForBestFit = true;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-
-        // the texts are the application's; show them as written, never as markup
-        text.SupportRichText = false;
         return text;
-    }
-
-    // the card's tap needs an event system; a scene without one would leave it untappable
-    private void EnsureEventSystem()
-    {
-        if (EventSystem.Current is null && GetComponent<EventSystem>() is null)
-        {
-            GameObject.AddComponent<EventSystem>();
-            GameObject.AddComponent<StandaloneInputModule>();
-        }
     }
 }

@@ -10,22 +10,6 @@ public class NotificationBuilderTests
 {
     private const long Day = 86_400_000;
 
-    /// <summary>Central European rules: summer time from the last Sunday of March 02:00 to the last Sunday of October 03:00.</summary>
-    private static readonly TimeZoneInfo Central = TimeZoneInfo.CreateCustomTimeZone(
-        "Test/Central",
-        TimeSpan.FromHours(1),
-        "Test Central",
-        "Test Central",
-        "Test Central Summer",
-        [
-            TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
-                DateTime.MinValue.Date,
-                DateTime.MaxValue.Date,
-                TimeSpan.FromHours(1),
-                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
-                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday)),
-        ]);
-
     private static NotificationBuilder.LocalizedNotify Text(Languages.Language lang, string title) => new() { lang = lang, title = title, message = title + " message" };
 
     private static readonly NotificationBuilder.LocalizedNotify[] Texts =
@@ -33,7 +17,7 @@ public class NotificationBuilderTests
 
     private static TestHost Start(Action<TestHostSetup>? configure = null) => FrameworkHost.Start(configure: setup =>
     {
-        setup.TimeZone = Central;
+        setup.TimeZone = TestTimeZones.Central;
         configure?.Invoke(setup);
     });
 
