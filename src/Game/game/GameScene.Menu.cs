@@ -41,6 +41,7 @@ public static partial class GameScene
         BuildSidePanel(canvas.Transform);
         BuildPromoStrip(canvas.Transform);
         BuildLanguageButton(canvas.Transform);
+        BuildUpdateButton(canvas.Transform);
     }
 
     /// <summary>A sound or music switch pinned to the bottom of the screen.</summary>
