@@ -94,18 +94,19 @@ public partial class HiddenInformation : Behaviour, IPointerClickHandler
             return;
         }
 
-        _ = new AccessWindow(AccessCode ?? string.Empty, ShowWindow, backTo, true);
+        _ = new AccessWindow(AccessCode ?? string.Empty, static scene => ShowWindow(scene), backTo, true);
         AdsManager.smallBannerLifecycle?.OverrideSettings(false, BannerPosition.Undefined);
         ServiceFade.HideLoadingUI();
         ServiceFade.FadeScreen(0f, 0.5f, null);
     }
 
     /// <summary>Opens the diagnostics window; "Close" there returns to <paramref name="backToSceneName"/>.</summary>
-    public static void ShowWindow(string backToSceneName)
+    public static HiddenWindow ShowWindow(string backToSceneName)
     {
-        _ = new HiddenWindow(backToSceneName);
+        var window = new HiddenWindow(backToSceneName);
         AdsManager.smallBannerLifecycle?.OverrideSettings(false, BannerPosition.Undefined);
         ServiceFade.FadeScreen(0f, 0.5f, null);
+        return window;
     }
 
     // real time, so that a paused game still lets testers in
