@@ -38,6 +38,26 @@ public partial class HiddenInformation
             passwordInput.OnEndEdit.AddListener(CheckValidPassword);
             AddButton(baseTran, "Enter", CheckValidPassword);
             AddButton(baseTran, "Cancel", LoadFirstScene);
+            var hint = AddText(passwordInput.RectTransform, Vector2.Zero, Vector2.One, 0);
+            hint.Content = "PIN";
+            hint.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
+            passwordInput.Placeholder = hint;
+            KeyListener.OnKeyPressed += OnKey;
+        }
+
+        /// <summary>The back key cancels, as everywhere else in the application.</summary>
+        private void OnKey(KeyCode key)
+        {
+            if (key != KeyCode.Escape)
+            {
+                return;
+            }
+
+            KeyListener.OnKeyPressed -= OnKey;
+            if (baseObject)
+            {
+                LoadFirstScene();
+            }
         }
 
         public void CheckValidPassword() => CheckValidPassword(passwordInput.Text);
@@ -60,6 +80,7 @@ public partial class HiddenInformation
 
         public void DestroyWindow()
         {
+            KeyListener.OnKeyPressed -= OnKey;
             if (baseTran.Parent is { } canvas)
             {
                 EngineObject.Destroy(canvas.GameObject);

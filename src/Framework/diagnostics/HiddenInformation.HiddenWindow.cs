@@ -56,6 +56,22 @@ public partial class HiddenInformation
             baseObject.AddComponent<Image>().Color = BackgroundColor;
             scrollContent = AddRectView(baseTran, 1000f, out scrollView);
             CoroutineHandler.Start(Build(), false);
+            KeyListener.OnKeyPressed += OnKey;
+        }
+
+        /// <summary>The back key closes the window, except while a fullscreen ad is over it.</summary>
+        private void OnKey(KeyCode key)
+        {
+            if (key != KeyCode.Escape || hiddenForFullscreen)
+            {
+                return;
+            }
+
+            KeyListener.OnKeyPressed -= OnKey;
+            if (IsOpen)
+            {
+                CloseWindow();
+            }
         }
 
         /// <summary>Whether the window is still there (the scene change of <see cref="CloseWindow"/> destroys it).</summary>
@@ -168,6 +184,7 @@ public partial class HiddenInformation
                 Sdk.MediationGlobalSettings.InterstitialInterval = interstiitalInterval;
             }
 
+            KeyListener.OnKeyPressed -= OnKey;
             Unsubscribe();
             DropFullscreenClose();
             AdsManager.ResetLastInterstitialTime();

@@ -104,4 +104,25 @@ public class HiddenInformationTests
         Assert.Null(GameObject.Find(HiddenInformation.AccessWindow.CanvasName));
         Assert.NotNull(EngineObject.FindObjectOfType<HiddenInformation>());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackKeyLeavesTheAccessWindowAndTheDiagnosticsWindowForTheSceneTheTesterCameFrom(bool enterCode)
+    {
+        using var host = DiagnosticsKit.Start();
+        host.OpenAccess();
+        if (enterCode)
+        {
+            EngineObject.FindObjectOfType<InputField>()!.Text = DiagnosticsKit.Code;
+            host.Press("Enter");
+            host.RunFrames(3);
+        }
+
+        host.PressKey(KeyCode.Escape);
+
+        Assert.True(host.RunUntil(() => DiagnosticsKit.ActiveScene == DiagnosticsKit.StartScene));
+        Assert.Null(GameObject.Find(HiddenInformation.AccessWindow.CanvasName));
+        Assert.Null(GameObject.Find(HiddenInformation.HiddenWindow.CanvasName));
+    }
 }
