@@ -124,8 +124,7 @@ public partial class HiddenInformation
 
             if (open_)
             {
-                Gui.Box(infoRect);
-                Gui.Label(infoRect, totalSystemInfo);
+                Gui.Box(infoRect, totalSystemInfo);
                 DrawTimeScale();
             }
 

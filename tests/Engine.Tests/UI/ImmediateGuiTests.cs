@@ -154,6 +154,22 @@ public class ImmediateGuiTests
     }
 
     [Fact]
+    public void ABoxIsAsTallAsItsTextAndNoTallerThanItsRectangle()
+    {
+        var lines = new System.Text.StringBuilder("one\ntwo");
+        var (host, _) = Start(() => Gui.Box(new Rect(10, 10, 300, 200), lines));
+        using var _host = host;
+        Rect Panel() => host.GetSystem<GuiSystem>().Commands.First(c => c.Kind == GuiCommandKind.Fill).Rect;
+        var lineHeight = host.GetSystem<GuiSystem>().Commands.First(c => c.Kind == GuiCommandKind.Text).Text!.LineHeight;
+
+        Assert.Equal(2 * lineHeight + 8f, Panel().Height, 3);
+
+        lines.Append("\n3\n4\n5\n6\n7\n8\n9\n10\n11\n12");
+        host.RunFrames(1);
+        Assert.Equal(200f, Panel().Height, 3);
+    }
+
+    [Fact]
     public void ControlsOutsideOnGuiAreRefused()
     {
         using var host = UIScene.Host();
@@ -164,7 +180,7 @@ public class ImmediateGuiTests
     [Fact]
     public void ADisabledOverlayDrawsNothing()
     {
-        var (host, overlay) = Start(() => Gui.Box(new Rect(0, 0, 10, 10)));
+        var (host, overlay) = Start(() => Gui.Box(new Rect(0, 0, 10, 10), new System.Text.StringBuilder("x")));
         using var _host = host;
         Assert.NotEmpty(host.GetSystem<GuiSystem>().Commands);
 

@@ -25,8 +25,8 @@ public static class Gui
     /// <summary>As <see cref="Label(Rect, string)"/>; a builder that did not change is not laid out again.</summary>
     public static void Label(Rect position, StringBuilder text) => GuiSystem.InPass().Label(position, text);
 
-    /// <summary>A see-through dark panel, to keep texts readable over the game.</summary>
-    public static void Box(Rect position) => GuiSystem.InPass().Box(position);
+    /// <summary>A text on a see-through dark panel as tall as the text (at most the rectangle), readable over the game.</summary>
+    public static void Box(Rect position, StringBuilder text) => GuiSystem.InPass().Box(position, text);
 
     /// <summary>True in the frame the finger that went down on the button lifts on it.</summary>
     public static bool Button(Rect position, string text) => GuiSystem.InPass().Button(position, text);

@@ -19,6 +19,7 @@ public sealed class GuiSystem : EngineSystem
     public const float DragThreshold = 8f;
 
     private const int MaxScrollDepth = 4;
+    private const float BoxPadding = 4f;
 
     private static readonly Color ControlColor = new(0.18f, 0.18f, 0.2f, 0.85f);
     private static readonly Color PressedColor = new(0.42f, 0.42f, 0.46f, 0.92f);
@@ -127,7 +128,13 @@ public sealed class GuiSystem : EngineSystem
 
     internal void Label(Rect rect, StringBuilder text) => DrawText(ToScreen(rect), NextText(text, rect.Width, GuiTextAlign.UpperLeft, true), TextColor);
 
-    internal void Box(Rect rect) => Fill(ToScreen(rect), BoxColor);
+    internal void Box(Rect rect, StringBuilder content)
+    {
+        var text = NextText(content, MathF.Max(0f, rect.Width - BoxPadding * 2f), GuiTextAlign.UpperLeft, true);
+        var screen = ToScreen(rect);
+        Fill(screen with { Height = MathF.Min(screen.Height, text.Height + BoxPadding * 2f) }, BoxColor);
+        DrawText(new Rect(screen.X + BoxPadding, screen.Y + BoxPadding, screen.Width - BoxPadding * 2f, screen.Height - BoxPadding * 2f), text, TextColor);
+    }
 
     internal bool Button(Rect rect, string label)
     {
