@@ -107,7 +107,6 @@ public partial class HiddenInformation
 
         protected override void OnGUI()
         {
-            Follow();
             Refresh();
             Gui.FontSize = (int)(buttonRect.Height * 0.5f);
             if (errorLogOpen)
@@ -115,6 +114,8 @@ public partial class HiddenInformation
                 DrawErrorLog();
                 return;
             }
+
+            Follow();
 
             var toggled = Gui.Toggle(buttonRect, open_, open_ ? "Hide" : FpsLabel());
             if (toggled != open_ && !dragMoved)
