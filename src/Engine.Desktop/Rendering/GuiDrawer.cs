@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.UI.Immediate;
 using Raylib_cs;
 using Font = Engine.UI.Font;
-using RlColor = Raylib_cs.Color;
 
 namespace Engine.Desktop;
 
@@ -88,33 +87,15 @@ internal sealed class GuiDrawer(DesktopFonts fonts)
                 var codepoint = Codepoints.At(letters, ref i);
                 if (codepoint > 0x20)
                 {
-                    Glyph(batch, face, atlas, codepoint, pen, fontSize, rl);
+                    TextDrawer.Glyph(batch, face, atlas, codepoint, pen, fontSize, Quad2.Unit, Vector2.One, rl);
                     if (choice.SyntheticBold)
                     {
-                        Glyph(batch, face, atlas, codepoint, pen + new Vector2(FontMetricsMeasurer.SyntheticBoldPerEm * fontSize, 0f), fontSize, rl);
+                        TextDrawer.Glyph(batch, face, atlas, codepoint, pen + new Vector2(FontMetricsMeasurer.SyntheticBoldPerEm * fontSize, 0f), fontSize, Quad2.Unit, Vector2.One, rl);
                     }
                 }
 
                 pen.X += codepoint >= 0x20 ? FontMetricsMeasurer.Advance(choice, codepoint) * fontSize : 0f;
             }
         }
-    }
-
-    private static void Glyph(QuadBatch batch, FontFace face, FontAtlas atlas, int codepoint, Vector2 pen, float fontSize, RlColor color)
-    {
-        var g = atlas.Glyph(codepoint);
-        if (g.Width <= 0f || g.Height <= 0f)
-        {
-            return;
-        }
-
-        // atlas pixels to screen pixels; the atlas measures offsets down from one ascent above the baseline
-        var k = fontSize * face.Metrics.PixelHeightPerEm / atlas.PixelHeight;
-        var left = pen.X + g.OffsetX * k;
-        var top = pen.Y + face.Metrics.AscentPerEm * fontSize - g.OffsetY * k;
-        var position = Quad2.FromMinMax(new Vector2(left, top - g.Height * k), new Vector2(left + g.Width * k, top));
-        float u0 = g.X / atlas.TextureWidth, u1 = (g.X + g.Width) / atlas.TextureWidth;
-        float v0 = g.Y / atlas.TextureHeight, v1 = (g.Y + g.Height) / atlas.TextureHeight;
-        batch.Quad(atlas.TextureId, position, new Quad2(new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), new Vector2(u0, v0)), color);
     }
 }
