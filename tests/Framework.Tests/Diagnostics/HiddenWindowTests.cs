@@ -95,9 +95,9 @@ public class HiddenWindowTests
     }
 
     [Theory]
-    [InlineData("Interstitial", 0f, "Interstitial Ad: Successful Impression", "Last Rewarded: ")]
-    [InlineData("Rewarded", MediationManager.RewardSeconds + 0.1f, "Rewarded Ad: Impression and Completed", "Last Rewarded: Success")]
-    public void AFullscreenAdHidesTheWindowUntilItCloses(string button, float watch, string state, string rewarded)
+    [InlineData("Interstitial", 0f, "Interstitial Ad: Successful Impression", "Last Rewarded: ", 1)]
+    [InlineData("Rewarded", MediationManager.RewardSeconds + 0.1f, "Rewarded Ad: Impression and Completed", "Last Rewarded: Success", 0)]
+    public void AFullscreenAdHidesTheWindowUntilItCloses(string button, float watch, string state, string rewarded, int interstitials)
     {
         using var host = StartWithWindow(out var window, interstitialInterval: 60);
         var kind = button == "Interstitial" ? AdKind.Interstitial : AdKind.Rewarded;
@@ -115,6 +115,7 @@ public class HiddenWindowTests
         Assert.Null(AdsManager.current!.FullscreenAdOnScreen);
         Assert.Equal(state, window.adListeners[(int)kind]!.info.Content);
         Assert.StartsWith(rewarded, window.lastAdInfo[(int)AdKind.Rewarded]!.Content);
+        Assert.Equal($"Last Interstitial: TestNetwork Interstitial #1, impressions {interstitials}", window.lastAdInfo[(int)AdKind.Interstitial]!.Content);
     }
 
     [Fact]
