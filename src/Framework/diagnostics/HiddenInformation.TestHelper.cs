@@ -188,28 +188,30 @@ public partial class HiddenInformation
                 return;
             }
 
+            // plain appends: numbers go straight into the kept buffer
             var info = totalSystemInfo.Clear();
-            var c = CultureInfo.InvariantCulture;
-            info.Append("Scene: <b>").Append(SceneManager.GetActiveScene().Name).Append("</b> : ");
-            info.Append(c, $"{(int)Time.TimeSinceLevelLoad}").Append(" sec");
+            info.Append("Scene: <b>").Append(SceneManager.GetActiveScene().Name).Append("</b> : ").Append((int)Time.TimeSinceLevelLoad).Append(" sec");
             info.Append("\nInter: ").Append(AdsManager.IsInterstitialReady() ? "Ready" : "Loading");
-            info.Append(c, $" (Count {interShownCount}) ").Append(AdsManager.GetInfoLastActiveAd(AdKind.Interstitial));
+            info.Append(" (Count ").Append(interShownCount).Append(") ").Append(AdsManager.GetInfoLastActiveAd(AdKind.Interstitial));
             info.Append("\nBanner: ");
             if (bannerVisible)
             {
-                info.Append(c, $"{bannerVisibleTime} sec visible");
+                info.Append(bannerVisibleTime).Append(" sec visible");
             }
             else
             {
-                info.Append(c, $"HIDDEN (Total {bannerVisibleTime} sec)");
+                info.Append("HIDDEN (Total ").Append(bannerVisibleTime).Append(" sec)");
             }
 
             var seconds = (int)now;
-            info.Append(c, $"\nTime: {seconds / 60:D2}:{seconds % 60:D2}").Append(" FPS: ");
-            info.Append(lastFPS < 15 ? "<color=red>" : lastFPS < 50 ? "<color=orange>" : string.Empty);
-            info.Append(c, $"{lastFPS}");
+            info.Append("\nTime: ");
+            AppendTwoDigits(info, seconds / 60).Append(':');
+            AppendTwoDigits(info, seconds % 60).Append(" FPS: ");
+            info.Append(lastFPS < 15 ? "<color=red>" : lastFPS < 50 ? "<color=orange>" : string.Empty).Append(lastFPS);
             info.Append(lastFPS < 50 ? "</color>" : string.Empty);
         }
+
+        private static StringBuilder AppendTwoDigits(StringBuilder text, int value) => (value < 10 ? text.Append('0') : text).Append(value);
 
         /// <summary>Twice the time scale on a slider from 0 to 6; only whole steps count, so the scale moves by 0.5.</summary>
         private void DrawTimeScale()
