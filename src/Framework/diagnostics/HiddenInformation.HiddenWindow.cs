@@ -57,6 +57,15 @@ public partial class HiddenInformation
             scrollContent = AddRectView(baseTran, 1000f, out scrollView);
             CoroutineHandler.Start(Build(), false);
             KeyListener.OnKeyPressed += OnKey;
+            baseObject.AddComponent<OnDestroyed>().destroyed = Release;
+        }
+
+        /// <summary>Tells the window that its root is gone.</summary>
+        private sealed class OnDestroyed : Behaviour
+        {
+            public Action? destroyed;
+
+            protected override void OnDestroy() => destroyed?.Invoke();
         }
 
         /// <summary>The back key closes the window, except while a fullscreen ad is over it.</summary>
@@ -179,6 +188,15 @@ public partial class HiddenInformation
         /// <summary>Restores the interstitial interval, drops the window's subscriptions and returns to the remembered scene.</summary>
         public void CloseWindow()
         {
+            Release();
+            AdsManager.ResetLastInterstitialTime();
+            SceneLoaderBase.SwitchToScene(backToSceneName);
+            DelayedCallHandler.Invoke(this, AdsManager.RefreshSmallBannerForCurrentScene, 1f, realtime: true, undestroyable: true);
+        }
+
+        /// <summary>Gives back what the open window holds; also when its scene goes without <see cref="CloseWindow"/>.</summary>
+        private void Release()
+        {
             if (subscribed)
             {
                 Sdk.MediationGlobalSettings.InterstitialInterval = interstiitalInterval;
@@ -187,9 +205,6 @@ public partial class HiddenInformation
             KeyListener.OnKeyPressed -= OnKey;
             Unsubscribe();
             DropFullscreenClose();
-            AdsManager.ResetLastInterstitialTime();
-            SceneLoaderBase.SwitchToScene(backToSceneName);
-            DelayedCallHandler.Invoke(this, AdsManager.RefreshSmallBannerForCurrentScene, 1f, realtime: true, undestroyable: true);
         }
 
         private void Subscribe()

@@ -137,6 +137,21 @@ public class HiddenWindowTests
         Assert.Null(GameObject.Find(HiddenInformation.HiddenWindow.CanvasName));
     }
 
+    [Fact]
+    public void AWindowThatGoesWithItsSceneStillGivesTheIntervalBack()
+    {
+        using var host = StartWithWindow(out _, interstitialInterval: 45);
+
+        Orb.SceneManagement.SceneLoaderBase.SwitchToScene("Other");
+
+        // with the interval at 0 the switch shows an interstitial first
+        Assert.True(host.RunUntil(() => AdsManager.current!.FullscreenAdOnScreen is not null));
+        host.TapOn(AdsHost.CloseButton);
+        Assert.True(host.RunUntil(() => DiagnosticsKit.ActiveScene == "Other"));
+        host.RunFrames(1);
+        Assert.Equal(45, MediationGlobalSettings.InterstitialInterval);
+    }
+
     private static bool SceneLoaderBaseRunning() => Orb.SceneManagement.SceneLoaderBase.IsLoadingLevel();
 
     [Fact]
