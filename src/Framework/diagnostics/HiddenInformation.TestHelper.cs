@@ -42,6 +42,7 @@ public partial class HiddenInformation
         private Vector2 pressPosition;
         private bool dragMoved;
         private bool errorLogOpen;
+        private EventSystem? pausedEvents;
         private Rect errorContent;
         private Vector2 errorScroll;
         private string fpsLabel = "0";
@@ -69,6 +70,11 @@ public partial class HiddenInformation
 
         protected override void OnDisable()
         {
+            if (errorLogOpen)
+            {
+                CloseErrorLog();
+            }
+
             Application.LogMessageReceived -= onLog;
             AdsManager.OnInterstitialShown -= onAdShown;
             AdsManager.OnRewardedShown -= onAdShown;
@@ -253,9 +259,10 @@ public partial class HiddenInformation
             var lineHeight = MathF.Max(ErrorLineHeight, Gui.FontSize * 1.25f);
             errorContent = new Rect(0f, 0f, Screen.Width * 0.95f, (lines + 1) * lineHeight);
             errorScroll = new Vector2(0f, errorContent.Height);
-            if (EventSystem.Current is { } events)
+            pausedEvents = EventSystem.Current;
+            if (pausedEvents is not null)
             {
-                events.Enabled = false;
+                pausedEvents.Enabled = false;
             }
 
             Log.Info("Font size = " + Gui.FontSize.ToString(CultureInfo.InvariantCulture));
@@ -272,15 +279,18 @@ public partial class HiddenInformation
                 return;
             }
 
+            CloseErrorLog();
+        }
+
+        private void CloseErrorLog()
+        {
             errorLogOpen = false;
-            if (EventSystem.Current is { } events)
+            if (pausedEvents is { } events && events)
             {
                 events.Enabled = true;
             }
-            else if (FindObjectOfType<EventSystem>(includeInactive: true) is { } disabled)
-            {
-                disabled.Enabled = true;
-            }
+
+            pausedEvents = null;
         }
 
         private string FpsLabel()

@@ -78,6 +78,13 @@ public class TestHelperTests
         host.RunFrames(1);
         Assert.True(events.Enabled);
         Assert.Contains(host.GuiControls, c => c.Label == "Hide");
+
+        // an overlay switched off with its log open gives the UI back
+        host.TapGui(host.GuiControl("ERRORS: 1"));
+        Assert.False(events.Enabled);
+        EngineObject.Destroy(HiddenInformation.HiddenWindow.FindTestHelper()!);
+        host.RunFrames(1);
+        Assert.True(events.Enabled);
     }
 
     [Fact]
