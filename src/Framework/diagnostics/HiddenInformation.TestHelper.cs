@@ -255,9 +255,9 @@ public partial class HiddenInformation
                 }
             }
 
-            // the font may stand taller than the plain line height
+            // the font may stand taller than the plain line height; a short log still fills the view, so a tap anywhere closes it
             var lineHeight = MathF.Max(ErrorLineHeight, Gui.FontSize * 1.25f);
-            errorContent = new Rect(0f, 0f, Screen.Width * 0.95f, (lines + 1) * lineHeight);
+            errorContent = new Rect(0f, 0f, Screen.Width * 0.95f, MathF.Max((lines + 1) * lineHeight, Screen.Height));
             errorScroll = new Vector2(0f, errorContent.Height);
             pausedEvents = EventSystem.Current;
             if (pausedEvents is not null)

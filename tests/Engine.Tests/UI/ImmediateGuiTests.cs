@@ -170,6 +170,27 @@ public class ImmediateGuiTests
     }
 
     [Fact]
+    public void APointIsOverAControlOfTheLastPassOnlyWhileTheControlIsDrawn()
+    {
+        var shown = true;
+        var (host, _) = Start(() =>
+        {
+            if (shown)
+            {
+                Gui.Button(new Rect(10, 10, 100, 40), "Go");
+            }
+        });
+        using var _host = host;
+
+        Assert.True(Gui.IsOverControl(new Vector2(50, 720 - 30)));
+        Assert.False(Gui.IsOverControl(new Vector2(50, 30)));
+
+        shown = false;
+        host.RunFrames(1);
+        Assert.False(Gui.IsOverControl(new Vector2(50, 720 - 30)));
+    }
+
+    [Fact]
     public void ControlsOutsideOnGuiAreRefused()
     {
         using var host = UIScene.Host();

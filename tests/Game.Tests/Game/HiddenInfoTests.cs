@@ -53,6 +53,28 @@ public sealed class HiddenInfoTests
         Assert.Equal(2, EngineObject.FindObjectOfType<HiddenInformation>()!.clicksInRow);
     }
 
+    [Fact]
+    public void ATapOnTheOverlaysErrorLogClosesItWithoutPressingThePlayButtonUnderIt()
+    {
+        using var host = GameTestHost.Start();
+        host.Settle();
+        Orb.ServiceContainer.AddComponent<HiddenInformation.TestHelper>();
+        Log.Error("a tester's error");
+        host.RunFrames(2);
+        host.TapGui(host.GuiControl("ERRORS: 1"));
+        host.RunFrames(1);
+        var play = GameTestHost.Find<ButtonController>("Play");
+
+        host.Tap(GameTestHost.ScreenOf(play));
+        host.RunFor(1f);
+
+        Assert.Equal(GameManager.Scenes.Menu, GameManager.Instance!.gSceneName);
+        Assert.Contains(host.GuiControls, c => c.Label == "Hide");
+
+        host.Tap(GameTestHost.ScreenOf(play));
+        Assert.True(host.RunUntil(() => GameManager.Instance.gSceneName == GameManager.Scenes.Playground));
+    }
+
     private static T Find<T>(string label) where T : Component =>
         EngineObject.FindObjectsOfType<Text>().Where(t => t.Content == label).Select(t => t.Transform.Parent!.GameObject.GetComponent<T>()).First(c => c is not null)!;
 }

@@ -19,6 +19,13 @@ public static class Gui
 
     private static GuiSystem System => EngineHost.Require().GetSystem<GuiSystem>();
 
+    /// <summary>
+    /// Whether a screen point (pixels from the lower left, as touches give it) lies on a control drawn in the last
+    /// frame, so that input handled outside the GUI can leave such touches to it. False when no GUI runs.
+    /// </summary>
+    public static bool IsOverControl(Vector2 screenPosition) =>
+        EngineHost.Current?.FindSystem<GuiSystem>() is { } system && system.IsOverControl(screenPosition);
+
     /// <summary>A text wrapped to the rectangle's width, from its top left.</summary>
     public static void Label(Rect position, string text) => GuiSystem.InPass().Label(position, text);
 

@@ -61,6 +61,21 @@ public sealed class GuiSystem : EngineSystem
 
     protected internal override int Order => 2000;
 
+    /// <summary>Whether a screen point (pixels from the lower left, as touches give it) lies on a control of the last pass.</summary>
+    public bool IsOverControl(Vector2 screenPosition)
+    {
+        var point = new Vector2(screenPosition.X, Host.Device.ScreenHeight - screenPosition.Y);
+        for (var i = 0; i < controls.Count; i++)
+        {
+            if (controls[i].Rect.Contains(point))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal static GuiSystem InPass()
     {
         var system = EngineHost.Require().GetSystem<GuiSystem>();
