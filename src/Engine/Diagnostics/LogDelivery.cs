@@ -88,7 +88,8 @@ public sealed class LogDelivery : EngineSystem
 
     private void OnMessage(LogEntry entry)
     {
-        if (reportingFailure)
+        var onMain = Environment.CurrentManagedThreadId == Host.MainThreadId;
+        if (onMain && reportingFailure)
         {
             return;
         }
@@ -98,7 +99,7 @@ public sealed class LogDelivery : EngineSystem
             entry = entry with { StackTrace = WriterStack() };
         }
 
-        if (Environment.CurrentManagedThreadId == Host.MainThreadId)
+        if (onMain)
         {
             Deliver(entry);
             return;
