@@ -40,6 +40,7 @@ public static partial class GameScene
         SceneParts.Localized(SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink), MenuTexts.Title);
         AddHiddenInformation(title);
         BuildSidePanel(canvas.Transform);
+        BuildPromoStrip(canvas.Transform);
         BuildLanguageButton(canvas.Transform);
     }
 
