@@ -276,7 +276,7 @@ public sealed class AudioStream
         }
 
         SetVolume(target);
-        callback?.Invoke();
+        RunCallback(callback);
     }
 
     /// <summary>The fade task: constant speed from the volume at its first step to the target.</summary>
@@ -291,7 +291,19 @@ public sealed class AudioStream
         }
 
         smooth_volume_change_action = null;
-        callback?.Invoke();
+        RunCallback(callback);
+    }
+
+    private static void RunCallback(Action? callback)
+    {
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, "Audio Volume Callback");
+        }
     }
 
     /// <summary>Fades out over <paramref name="fade_duration"/> (never longer than a non-looping sound has left), then stops.</summary>
