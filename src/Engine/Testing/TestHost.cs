@@ -27,6 +27,9 @@ public sealed class TestHostSetup
 
     public Func<HttpMessageHandler>? HttpHandlerFactory { get; set; }
 
+    /// <summary>Pictures that declare more pixels are refused before they are decoded.</summary>
+    public long ImagePixelLimit { get; set; } = ImageHeader.DefaultPixelLimit;
+
     public Action<ResourceStore>? Resources { get; set; }
 
     public Action<NativeBridge>? NativePlugins { get; set; }
@@ -108,6 +111,7 @@ public sealed class TestHost : EngineHost
             ApplicationIdentifier = setup.ApplicationIdentifier,
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
+            ImagePixelLimit = setup.ImagePixelLimit,
             RegisterResources = setup.Resources,
             RegisterNativePlugins = setup.NativePlugins,
         };
@@ -281,6 +285,7 @@ public sealed class TestHost : EngineHost
             ApplicationIdentifier = setup.ApplicationIdentifier,
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
+            ImagePixelLimit = setup.ImagePixelLimit,
             Resources = setup.Resources,
             NativePlugins = setup.NativePlugins,
         };
