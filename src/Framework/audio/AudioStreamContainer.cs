@@ -75,7 +75,7 @@ public sealed class AudioStreamContainer
                 var stream = elements[i];
                 if (EngineObject.IsAlive(stream.src))
                 {
-                    stream.src!.Pitch = stream.pitch_self;
+                    stream.src.Pitch = stream.pitch_self;
                 }
             }
         }
@@ -101,7 +101,7 @@ public sealed class AudioStreamContainer
             var stream = elements[i];
             if (EngineObject.IsAlive(stream.src))
             {
-                stream.src!.Volume = multiplier * volume * stream.volume_self;
+                stream.src.Volume = multiplier * volume * stream.volume_self;
             }
         }
 
@@ -132,7 +132,7 @@ public sealed class AudioStreamContainer
             var stream = elements[i];
             if (!stream.mute_self && EngineObject.IsAlive(stream.src))
             {
-                stream.src!.Mute = param;
+                stream.src.Mute = param;
             }
         }
 

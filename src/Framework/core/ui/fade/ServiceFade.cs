@@ -212,7 +212,7 @@ public sealed class ServiceFade : AgentObject<ServiceFade>
             return;
         }
 
-        foreach (var child in agent!.children)
+        foreach (var child in agent.children)
         {
             if (child)
             {
