@@ -24,13 +24,14 @@ public sealed class PlatformTests
     [InlineData("https://play.google.com/store/apps/details?id=com.a.b", true)]
     [InlineData("http://example.org", true)]
     [InlineData("market://details?id=com.a.b", true)]
-    [InlineData("mailto:someone@example.org", true)]
+    [InlineData("mailto:someone@example.org", false)]
+    [InlineData("javascript:alert(1)", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("C:\\Windows\\notepad.exe", false)]
     [InlineData("--help", false)]
     [InlineData("", false)]
-    public void OnlyAbsoluteNonFileAddressesAreOpened(string url, bool openable)
+    public void OnlyAddressesOfTheAllowedSchemesAreOpened(string url, bool openable)
     {
         Assert.Equal(openable, UrlLauncher.IsOpenable(url));
     }
