@@ -32,6 +32,15 @@ public sealed class DesktopHost : EngineHost
         this.settings = settings ?? new DesktopSettings();
     }
 
+    /// <summary>Exit code of a run whose window could not be opened.</summary>
+    public const int WindowUnavailableExitCode = 1;
+
+    /// <summary>
+    /// Told when the window layer fails while the window opens (the display went away after the probe): raylib
+    /// cannot go back from there, so the process then ends with <see cref="WindowUnavailableExitCode"/>.
+    /// </summary>
+    public Action<WindowUnavailableException>? WindowLost { get; set; }
+
     /// <summary>A PNG file the last frame is written to when the run ends, however it ends; null for none.</summary>
     public string? ScreenshotOnQuit { get; set; }
 
@@ -91,7 +100,18 @@ public sealed class DesktopHost : EngineHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Device.ScreenWidth, Device.ScreenHeight, settings.Title);
+
+        // the display may go away between the probe and here; raylib would then crash, so the run ends first
+        RaylibLog.WindowLayerFailed = EndForLostDisplay;
+        try
+        {
+            Raylib.InitWindow(Device.ScreenWidth, Device.ScreenHeight, settings.Title);
+        }
+        finally
+        {
+            RaylibLog.WindowLayerFailed = null;
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("raylib could not open the window");
@@ -104,6 +124,19 @@ public sealed class DesktopHost : EngineHost
         renderer = new FrameRenderer(fonts);
         GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
         GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
+    }
+
+    private void EndForLostDisplay(string problem)
+    {
+        var failure = new WindowUnavailableException($"no window can be opened: {problem}");
+        try
+        {
+            WindowLost?.Invoke(failure);
+        }
+        finally
+        {
+            Environment.Exit(WindowUnavailableExitCode);
+        }
     }
 
     protected override void PollInput(InputState input)

@@ -22,7 +22,10 @@ internal static class Program
         try
         {
             Log.Info($"{ProductName} starting: {options.Platform}, {options.Language}, {options.WindowWidth}x{options.WindowHeight}, data in {options.DataFolder}");
-            using var host = new DesktopHost(MakeHostOptions(options), new DesktopSettings { Title = ProductName });
+            using var host = new DesktopHost(MakeHostOptions(options), new DesktopSettings { Title = ProductName })
+            {
+                WindowLost = CouldNotStart,
+            };
             if (options.Screenshot is { } path)
             {
                 host.ScreenshotOnQuit = Path.GetFullPath(path);
@@ -42,8 +45,8 @@ internal static class Program
         }
         catch (WindowUnavailableException e)
         {
-            Log.Error($"{ProductName} could not start: {e.Message}");
-            return 1;
+            CouldNotStart(e);
+            return DesktopHost.WindowUnavailableExitCode;
         }
         finally
         {
@@ -51,6 +54,8 @@ internal static class Program
             Log.RemoveSink(console);
         }
     }
+
+    private static void CouldNotStart(WindowUnavailableException e) => Log.Error($"{ProductName} could not start: {e.Message}");
 
     private static HostOptions MakeHostOptions(LaunchOptions options)
     {

@@ -16,6 +16,18 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A test that starts its own virtual display through xvfb-run; skipped without it, except under CI.</summary>
+public sealed class VirtualDisplayFactAttribute : FactAttribute
+{
+    public VirtualDisplayFactAttribute()
+    {
+        if (Display.FindOnPath("xvfb-run") is null && !Display.UnderCi)
+        {
+            Skip = "xvfb-run is not installed (install xvfb or run .ci/run)";
+        }
+    }
+}
+
 public enum DisplayMode
 {
     None,

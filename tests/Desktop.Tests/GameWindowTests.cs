@@ -29,6 +29,16 @@ public sealed class GameWindowTests : IDisposable
         Assert.Contains("SingAlong starting", log);
     }
 
+    [VirtualDisplayFact]
+    public void AWindowLayerThatFailsAfterTheDisplayCheckEndsTheRunWithAClearMessageNotACrash()
+    {
+        // a display without OpenGL passes the display check, then the window layer fails as when the display goes away
+        var run = StartGameOnce(["--frames", "30", "--data", Path.Combine(folder, "data"), "--offline"], "-screen 0 800x600x24 -extension GLX", virtualDisplay: true);
+
+        Assert.True(run.ExitCode == 1, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("SingAlong could not start: no window can be opened", run.Output);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder))
@@ -54,8 +64,10 @@ public sealed class GameWindowTests : IDisposable
         var run = StartGameOnce(arguments);
 
         // xvfb-run -a picks a free display number racily; another virtual display starting at the same
-        // moment makes Xvfb fail before the game runs, so such a run is tried once more
-        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing && run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+        // moment makes Xvfb fail before the game runs, or take the display away as the window opens, so such a
+        // run is tried once more
+        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing
+            && (run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal) || run.Output.Contains("Failed to open display", StringComparison.Ordinal)))
         {
             run = StartGameOnce(arguments);
         }
@@ -63,15 +75,16 @@ public sealed class GameWindowTests : IDisposable
         return run;
     }
 
-    private static (int ExitCode, string Output) StartGameOnce(string[] arguments)
+    private static (int ExitCode, string Output) StartGameOnce(string[] arguments, string server = "-screen 0 1920x1080x24", bool virtualDisplay = false)
     {
         var game = GameAssembly();
-        var info = Display.Mode == DisplayMode.Existing ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("xvfb-run");
-        if (Display.Mode != DisplayMode.Existing)
+        var useVirtual = virtualDisplay || Display.Mode != DisplayMode.Existing;
+        var info = useVirtual ? new ProcessStartInfo("xvfb-run") : new ProcessStartInfo("dotnet");
+        if (useVirtual)
         {
             info.ArgumentList.Add("-a");
             info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1920x1080x24");
+            info.ArgumentList.Add(server);
             info.ArgumentList.Add("dotnet");
         }
 
