@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Engine;
+using Engine.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions(
@@ -12,7 +13,8 @@ public sealed record LaunchOptions(
     int? Frames,
     string? Screenshot,
     bool Offline,
-    string DataFolder);
+    string DataFolder,
+    LogLevel ConsoleLogLevel = LogLevel.Info);
 
 /// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
 public readonly record struct WindowSize(int Width, int Height)
@@ -25,6 +27,8 @@ public static class CommandLine
 {
     public static readonly string[] Platforms = ["android", "ios", "desktop", "editor"];
 
+    public static readonly string[] LogLevels = ["debug", "info", "warning", "error"];
+
     /// <summary>The command whose action receives the parsed options; it returns the action's exit code.</summary>
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
@@ -36,7 +40,7 @@ public static class CommandLine
         platform.AcceptOnlyFromAmong(Platforms);
         var language = new Option<string>("--language")
         {
-            Description = "The device's language as an English name (English, Russian, French, ...)",
+            Description = "The device's language as an English name (English, Russian, French, ...); a language chosen in the game overrides it",
             DefaultValueFactory = _ => SystemLanguageName(CultureInfo.CurrentUICulture),
         };
         var window = new Option<WindowSize>("--window")
@@ -68,12 +72,18 @@ public static class CommandLine
         {
             Description = "Folder of stored settings, caches and the log",
             HelpName = "DIR",
-            DefaultValueFactory = _ => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SingAlong"),
+            DefaultValueFactory = _ => DataFolder.Default(Program.ProductName),
         };
+        var logLevel = new Option<string>("--log-level")
+        {
+            Description = "The least important lines the console shows (the log file keeps them all)",
+            DefaultValueFactory = _ => "info",
+        };
+        logLevel.AcceptOnlyFromAmong(LogLevels);
 
         var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
         {
-            platform, language, window, frames, screenshot, offline, data,
+            platform, language, window, frames, screenshot, offline, data, logLevel,
         };
         root.SetAction(result =>
         {
@@ -86,7 +96,8 @@ public static class CommandLine
                 result.GetValue(frames),
                 result.GetValue(screenshot),
                 result.GetValue(offline),
-                Path.GetFullPath(result.GetValue(data)!)));
+                Path.GetFullPath(result.GetValue(data)!),
+                ToLogLevel(result.GetValue(logLevel)!)));
         });
         return root;
     }
@@ -102,6 +113,14 @@ public static class CommandLine
         "editor" when OperatingSystem.IsMacOS() => RuntimePlatform.OSXEditor,
         "editor" => RuntimePlatform.LinuxEditor,
         _ => RuntimePlatform.Android,
+    };
+
+    public static LogLevel ToLogLevel(string name) => name switch
+    {
+        "debug" => LogLevel.Debug,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => LogLevel.Info,
     };
 
     /// <summary>The English name of a culture's language ("Russian" for ru-RU); English for the invariant culture.</summary>

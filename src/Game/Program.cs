@@ -15,8 +15,8 @@ internal static class Program
     public static int Run(LaunchOptions options)
     {
         Directory.CreateDirectory(options.DataFolder);
-        var console = new ConsoleLogSink(LogLevel.Info);
-        using var file = new FileLogSink(Path.Combine(options.DataFolder, ProductName + ".log"));
+        var console = new ConsoleLogSink(options.ConsoleLogLevel);
+        using var file = new FileLogSink(LogFiles.StartRun(options.DataFolder, ProductName));
         Log.AddSink(console);
         Log.AddSink(file);
         try

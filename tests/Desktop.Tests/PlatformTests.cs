@@ -36,6 +36,30 @@ public sealed class PlatformTests
         Assert.Equal(openable, UrlLauncher.IsOpenable(url));
     }
 
+    [Theory]
+    [InlineData("linux", "/home/kid", "/data/xdg", "/data/xdg/SingAlong")]
+    [InlineData("linux", "/home/kid", null, "/home/kid/.local/share/SingAlong")]
+    [InlineData("linux", "/home/kid", "relative/xdg", "/home/kid/.local/share/SingAlong")]
+    [InlineData("osx", "/Users/kid", null, "/Users/kid/Library/Application Support/SingAlong")]
+    public void TheDataFolderIsThePlatformsOwn(string system, string? home, string? xdg, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg };
+        var platform = system == "osx" ? OSPlatform.OSX : OSPlatform.Linux;
+
+        var folder = DataFolder.Default("SingAlong", name => environment.GetValueOrDefault(name), platform);
+
+        Assert.Equal(expected, folder);
+    }
+
+    [Fact]
+    public void WithoutAHomeTheDataFolderIsStillAbsoluteAndNeverTheStartFolder()
+    {
+        var folder = DataFolder.Default("SingAlong", _ => null, OSPlatform.Linux);
+
+        Assert.True(Path.IsPathFullyQualified(folder));
+        Assert.NotEqual(Path.GetFullPath("SingAlong"), folder);
+    }
+
     [Fact]
     public void TheFontFromTheEnvironmentWinsThenTheSettingThenTheSystem()
     {
