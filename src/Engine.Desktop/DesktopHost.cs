@@ -105,7 +105,7 @@ public sealed class DesktopHost : EngineHost
         RaylibLog.WindowLayerFailed = EndForLostDisplay;
         try
         {
-            Raylib.InitWindow(Device.ScreenWidth, Device.ScreenHeight, settings.Title);
+            RaylibCapture.OpenWindowWithoutIt(() => Raylib.InitWindow(Device.ScreenWidth, Device.ScreenHeight, settings.Title));
         }
         finally
         {
@@ -252,6 +252,41 @@ public sealed class DesktopHost : EngineHost
         return cancelled;
     }
 
+    /// <summary>Handles the window's own keys; true when the key was one of them.</summary>
+    private bool WindowKey(KeyboardKey key)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        switch (DesktopKeys.Of(key, alt))
+        {
+            case DesktopKeys.Action.ToggleFullscreen:
+                Raylib.ToggleBorderlessWindowed();
+                Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Fullscreen" : "Windowed");
+                return true;
+            case DesktopKeys.Action.Screenshot:
+                SaveScreenshot();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void SaveScreenshot()
+    {
+        var folder = Path.Combine(Options.DataFolder, "screenshots");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No screenshot: the folder {folder} cannot be made ({e.Message})");
+            return;
+        }
+
+        // the capture logs the path it wrote
+        CaptureScreenshot(DesktopKeys.ScreenshotPath(folder, DateTime.Now), 1);
+    }
+
     private void ReadKeys(InputState input)
     {
         for (var i = heldKeys.Count - 1; i >= 0; i--)
@@ -265,6 +300,11 @@ public sealed class DesktopHost : EngineHost
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            if (WindowKey((KeyboardKey)key))
+            {
+                continue;
+            }
+
             var code = KeyMap.ToKeyCode((KeyboardKey)key);
             if (code == KeyCode.None)
             {

@@ -31,7 +31,7 @@ internal static class RaylibLog
         }
 
         var line = Logging.GetLogMessage((nint)text, (nint)args);
-        if (QuietSound && line.StartsWith("AUDIO:", StringComparison.Ordinal))
+        if ((QuietSound && line.StartsWith("AUDIO:", StringComparison.Ordinal)) || RaylibCapture.IsOwnCaptureLine(line))
         {
             return;
         }

@@ -16,14 +16,15 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A test that starts its own virtual display through xvfb-run; skipped without it, except under CI.</summary>
+/// <summary>A test that starts its own virtual display through xvfb-run (and uses the other programs named); skipped without them, except under CI.</summary>
 public sealed class VirtualDisplayFactAttribute : FactAttribute
 {
-    public VirtualDisplayFactAttribute()
+    public VirtualDisplayFactAttribute(params string[] programs)
     {
-        if (Display.FindOnPath("xvfb-run") is null && !Display.UnderCi)
+        var missing = Array.FindAll(["xvfb-run", .. programs], p => Display.FindOnPath(p) is null);
+        if (missing.Length > 0 && !Display.UnderCi)
         {
-            Skip = "xvfb-run is not installed (install xvfb or run .ci/run)";
+            Skip = string.Join(", ", missing) + " not installed (run .ci/run)";
         }
     }
 }
