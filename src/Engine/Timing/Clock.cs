@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The engine clock: scaled and unscaled time of the current frame. The host advances it once per
-/// frame with the real time that passed; nothing else in the engine reads the wall clock.
+/// frame with the real time that passed; nothing else in the engine measures time with the wall clock
+/// (only the names of set-aside files and the log's lines carry the calendar date).
 /// </summary>
 public sealed class Clock
 {
