@@ -9,14 +9,28 @@ internal static class Program
 {
     public const string ProductName = "SingAlong";
 
+    /// <summary>Exit code of a run that could not start (no window, no data folder); the same the host ends with when the window is lost as it opens.</summary>
+    public const int CouldNotStartExitCode = DesktopHost.WindowUnavailableExitCode;
+
     public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
 
     /// <summary>One run of the game with the given options; the exit code.</summary>
     public static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
         var console = new ConsoleLogSink(options.ConsoleLogLevel);
-        using var file = new FileLogSink(LogFiles.StartRun(options.DataFolder, ProductName));
+        FileLogSink file;
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            file = new FileLogSink(LogFiles.StartRun(options.DataFolder, ProductName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{ProductName} could not start: the data folder {options.DataFolder} cannot be used ({e.Message})");
+            return CouldNotStartExitCode;
+        }
+
+        using var fileSink = file;
         Log.AddSink(console);
         Log.AddSink(file);
         try
@@ -46,7 +60,7 @@ internal static class Program
         catch (WindowUnavailableException e)
         {
             CouldNotStart(e);
-            return DesktopHost.WindowUnavailableExitCode;
+            return CouldNotStartExitCode;
         }
         finally
         {

@@ -27,6 +27,10 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(distinct >= 8 && commonestShare < 0.98, $"the frame is nearly one colour: {distinct} colours, the commonest covers {commonestShare:P1}");
         var log = File.ReadAllText(Path.Combine(data, "SingAlong.log"));
         Assert.Contains("SingAlong starting", log);
+
+        // the sound library's own complaints never reach the console; one line says how the sound is
+        Assert.DoesNotContain("ALSA lib", run.Output);
+        Assert.True(log.Contains("Sound device opened", StringComparison.Ordinal) || log.Contains("No sound device: the game runs silent", StringComparison.Ordinal), log);
     }
 
     [VirtualDisplayFact]
@@ -37,6 +41,18 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 1, $"the game exited with {run.ExitCode}:\n{run.Output}");
         Assert.Contains("SingAlong could not start: no window can be opened", run.Output);
+    }
+
+    [DisplayFact]
+    public void ADataFolderThatCannotBeMadeEndsTheRunWithAClearMessage()
+    {
+        var blocker = Path.Combine(Directory.CreateDirectory(folder).FullName, "a file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var run = StartGame("--frames", "1", "--data", Path.Combine(blocker, "data"));
+
+        Assert.True(run.ExitCode == 1, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("SingAlong could not start: the data folder", run.Output);
     }
 
     [VirtualDisplayFact("xdotool")]
