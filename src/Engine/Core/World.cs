@@ -423,9 +423,9 @@ internal sealed class World
 
         destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
 
-        // the last scheduled goes first; roots and children leave their lists once for the whole batch
+        // in the order they were scheduled; roots and children leave their lists once for the whole batch
         detachDeferred++;
-        for (var i = destroyBatch.Count - 1; i >= 0; i--)
+        for (var i = 0; i < destroyBatch.Count; i++)
         {
             DestroyNow(destroyBatch[i]);
         }

@@ -146,6 +146,12 @@ public sealed class LifecycleTests
         Assert.Equal(["parent", "r1", "r3", "r5"], SceneManager.GetActiveScene().RootObjects.Select(go => go.Name));
         Assert.Equal(["c1.Update", "r1.Update", "c3.Update", "r3.Update", "c5.Update", "r5.Update"], Recorder.Calls.Where(c => c.EndsWith(".Update", StringComparison.Ordinal)));
         Assert.All(children.Where((_, i) => i % 2 == 0), c => Assert.Null(c.Transform.Parent));
+        Recorder.Calls.Clear();
+        EngineObject.Destroy(roots[5].GameObject);
+        EngineObject.Destroy(roots[1].GameObject);
+        EngineObject.Destroy(roots[3].GameObject);
+        host.RunFrames(1);
+        Assert.Equal(["r5.OnDestroy", "r1.OnDestroy", "r3.OnDestroy"], Recorder.Calls.Where(c => c.EndsWith(".OnDestroy", StringComparison.Ordinal)));
     }
 
     [Fact]
