@@ -58,7 +58,7 @@ public class CalledBackFailureTests
         }
 
         Assert.True(host.RunUntilIdle(), "the loader is free again");
-        Assert.Contains(host.Exceptions(), l => l.StartsWith("SceneLoader ► ", StringComparison.Ordinal) && l.EndsWith("InvalidOperationException - called-back code broke", StringComparison.Ordinal));
+        Assert.Single(host.Exceptions(), l => l.StartsWith("SceneLoader ► ", StringComparison.Ordinal) && l.EndsWith("InvalidOperationException - called-back code broke", StringComparison.Ordinal));
 
         SceneLoaderBase.SwitchToScene("B", 0.05f);
         Assert.True(host.RunUntilIdle());

@@ -179,7 +179,7 @@ public partial class SceneLoaderBase
             }
             catch (Exception e)
             {
-                Utils.LogException(e, logTag + "Loadable");
+                Failed(loadable, e);
                 return false;
             }
 
@@ -200,7 +200,7 @@ public partial class SceneLoaderBase
             }
             catch (Exception e)
             {
-                Utils.LogException(e, logTag + "Loadable");
+                Failed(loadable, e);
                 UpdateMessage((string?)null);
                 return false;
             }
@@ -229,17 +229,31 @@ public partial class SceneLoaderBase
         }
     }
 
-    /// <summary>Whether nothing is left to wait for; a resource that fails to say so counts as done.</summary>
+    /// <summary>Whether nothing is left to wait for; a resource that failed counts as done for the rest of the run.</summary>
     private static bool IsDone(ILoadable loadable)
     {
+        if (S.failed_loadables.Contains(loadable))
+        {
+            return true;
+        }
+
         try
         {
             return loadable.isDone;
         }
         catch (Exception e)
         {
-            Utils.LogException(e, logTag + "Loadable");
+            Failed(loadable, e);
             return true;
+        }
+    }
+
+    /// <summary>Logs the failure once and from now on counts the resource as done.</summary>
+    private static void Failed(ILoadable loadable, Exception e)
+    {
+        if (S.failed_loadables.Add(loadable))
+        {
+            Utils.LogException(e, logTag + "Loadable");
         }
     }
 
