@@ -271,7 +271,6 @@ internal sealed class World
     {
         if (b.Callbacks.HasFlag(CallbackMask.Update))
         {
-            b.UpdateSlot = updateList.Count;
             updateList.Add(b);
         }
 
