@@ -14,6 +14,8 @@ public sealed record LaunchOptions(
     string? Screenshot,
     bool Offline,
     string DataFolder,
+    string? Services = null,
+    string? ServicesCertificate = null,
     LogLevel ConsoleLogLevel = LogLevel.Info);
 
 /// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
@@ -81,9 +83,28 @@ public static class CommandLine
         };
         logLevel.AcceptOnlyFromAmong(LogLevels);
 
+        var services = new Option<string?>("--services")
+        {
+            Description = "Talk to the stand-in of the maker's web services at this address (start it with dotnet run --project src/MakerServices)",
+            HelpName = "URL",
+        };
+        services.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url
+                && (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)))
+            {
+                r.AddError($"--services expects an http or https address such as https://127.0.0.1:5443, not '{url}'");
+            }
+        });
+        var servicesCertificate = new Option<string?>("--services-certificate")
+        {
+            Description = "The public certificate (PEM) the stand-in keeps in its data folder; trusted by its hash",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
         {
-            platform, language, window, frames, screenshot, offline, data, logLevel,
+            platform, language, window, frames, screenshot, offline, data, logLevel, services, servicesCertificate,
         };
         root.SetAction(result =>
         {
@@ -97,6 +118,8 @@ public static class CommandLine
                 result.GetValue(screenshot),
                 result.GetValue(offline),
                 Path.GetFullPath(result.GetValue(data)!),
+                result.GetValue(services),
+                result.GetValue(servicesCertificate) is { } certificate ? Path.GetFullPath(certificate) : null,
                 ToLogLevel(result.GetValue(logLevel)!)));
         });
         return root;

@@ -30,6 +30,9 @@ public sealed class TestHostSetup
     /// <summary>Pictures that declare more pixels are refused before they are decoded.</summary>
     public long ImagePixelLimit { get; set; } = ImageHeader.DefaultPixelLimit;
 
+    /// <summary>Certificate hashes the network handler trusts besides the system's (see <see cref="HostOptions.PinnedCertificates"/>).</summary>
+    public IReadOnlyList<string> PinnedCertificates { get; set; } = [];
+
     public Action<ResourceStore>? Resources { get; set; }
 
     public Action<NativeBridge>? NativePlugins { get; set; }
@@ -112,6 +115,7 @@ public sealed class TestHost : EngineHost
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
             ImagePixelLimit = setup.ImagePixelLimit,
+            PinnedCertificates = setup.PinnedCertificates,
             RegisterResources = setup.Resources,
             RegisterNativePlugins = setup.NativePlugins,
         };
@@ -286,6 +290,7 @@ public sealed class TestHost : EngineHost
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
             ImagePixelLimit = setup.ImagePixelLimit,
+            PinnedCertificates = setup.PinnedCertificates,
             Resources = setup.Resources,
             NativePlugins = setup.NativePlugins,
         };

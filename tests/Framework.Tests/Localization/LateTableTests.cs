@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Testing;
 using Engine.UI;
+using MakerServices;
 using Orb.Localization;
 using static Orb.Localization.Languages.Language;
 
@@ -12,28 +13,28 @@ public class LateTableTests
     private const string EnglishJson = """{ "data": [ { "key": "title", "text": "Hello" } ] }""";
     private const string RussianJson = """{ "data": [ { "key": "title", "text": "Привет" } ] }""";
 
-    private static TestHost Start(TlsTextServer server, HeldAnswers held)
+    private static TestHost Start(MakerServer server, HeldAnswer held, string heldLanguage)
     {
-        server.Serve("/loc/english.json", EnglishJson);
-        server.Serve("/loc/russian.json", RussianJson);
-        var setup = LocalizationHost.Setup(LocalizationHost.Settings([English, Russian], TextFormat.JsonSingleRoot, server.Folder("loc")));
-        setup.HttpHandlerFactory = () => new HeldAnswersHandler(server.CreateHandler(), held);
+        server.Answer("/loc/english.json", heldLanguage == "english" ? held.Then(EnglishJson) : Answer.Text(EnglishJson, "application/json; charset=utf-8"));
+        server.Answer("/loc/russian.json", heldLanguage == "russian" ? held.Then(RussianJson) : Answer.Text(RussianJson, "application/json; charset=utf-8"));
+        var setup = LocalizationHost.Setup(LocalizationHost.Settings([English, Russian], TextFormat.JsonSingleRoot, server.HttpsAddress + "/loc/"));
+        setup.PinnedCertificates = [server.CertificatePin];
         return TestHost.Start(setup);
     }
 
     [Fact]
     public void ATableArrivingAfterItsLanguageWasLeftNeverReplacesTheCurrentOne()
     {
-        using var server = new TlsTextServer();
-        var held = new HeldAnswers("russian");
-        using var host = Start(server, held);
-        Assert.True(TlsTextServer.RunUntil(host, () => LocalizationManager.loaded_text_lang == English));
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        var held = new HeldAnswer();
+        using var host = Start(server, held, "russian");
+        Assert.True(RealTime.RunUntil(host, () => LocalizationManager.loaded_text_lang == English));
 
         Languages.SetLanguage(Russian);
-        Assert.True(TlsTextServer.RunUntil(host, () => held.Waiting));
+        Assert.True(RealTime.RunUntil(host, () => held.Waiting));
         Languages.SetLanguage(English);
         held.Release();
-        Assert.True(TlsTextServer.RunUntil(host, () => !SceneLoaderIsWaiting() && held.Answered));
+        Assert.True(RealTime.RunUntil(host, () => held.Answered && !Orb.SceneManagement.SceneLoaderBase.IsResourcesAreWaiting()));
         host.RunFrames(5);
 
         Assert.Equal(English, Languages.GetLanguage());
@@ -44,9 +45,9 @@ public class LateTableTests
     [Fact]
     public void ALabelOnScreenShowsATableThatArrivesLater()
     {
-        using var server = new TlsTextServer();
-        var held = new HeldAnswers("english");
-        using var host = Start(server, held);
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        var held = new HeldAnswer();
+        using var host = Start(server, held, "english");
         var label = new GameObject("label").AddComponent<Text>();
         label.Content = "authored";
         label.GameObject.AddComponent<LanguageTextKey>().text_key = "title";
@@ -54,15 +55,13 @@ public class LateTableTests
         Assert.Equal("authored", label.Content);
 
         held.Release();
-        Assert.True(TlsTextServer.RunUntil(host, () => LocalizationManager.loaded_text_lang == English));
+        Assert.True(RealTime.RunUntil(host, () => LocalizationManager.loaded_text_lang == English));
 
         Assert.Equal("Hello", label.Content);
     }
 
-    private static bool SceneLoaderIsWaiting() => Orb.SceneManagement.SceneLoaderBase.IsResourcesAreWaiting();
-
-    /// <summary>Holds the answers to requests whose path contains a word until the test releases them.</summary>
-    private sealed class HeldAnswers(string word)
+    /// <summary>Holds an answer until the test releases it, and says when the request arrived and when it was answered.</summary>
+    private sealed class HeldAnswer
     {
         private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private volatile bool waiting;
@@ -74,24 +73,15 @@ public class LateTableTests
 
         public void Release() => release.TrySetResult();
 
-        public async Task<HttpResponseMessage> Pass(HttpRequestMessage request, Func<Task<HttpResponseMessage>> send)
+        public Answer Then(string json) => Answer.Custom(async context =>
         {
-            if (request.RequestUri?.AbsolutePath.Contains(word, StringComparison.Ordinal) != true)
-            {
-                return await send();
-            }
-
             waiting = true;
-            await release.Task;
-            var response = await send();
+            await release.Task.WaitAsync(context.RequestAborted);
+            var body = System.Text.Encoding.UTF8.GetBytes(json);
+            context.Response.ContentType = "application/json; charset=utf-8";
+            context.Response.ContentLength = body.Length;
+            await context.Response.Body.WriteAsync(body, context.RequestAborted);
             answered = true;
-            return response;
-        }
-    }
-
-    private sealed class HeldAnswersHandler(HttpMessageHandler inner, HeldAnswers held) : DelegatingHandler(inner)
-    {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
-            held.Pass(request, () => base.SendAsync(request, cancellationToken));
+        });
     }
 }
