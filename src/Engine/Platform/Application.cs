@@ -35,10 +35,15 @@ public static class Application
     /// <summary>The device's user-interface language as an English name.</summary>
     public static string SystemLanguage => H.Device.Language;
 
-    /// <summary>Asks the platform to open an address (a browser or the store).</summary>
+    /// <summary>Asks the platform to open an address (a browser or the store); one <see cref="UrlPolicy"/> refuses is only logged.</summary>
     public static void OpenUrl(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
+        if (!UrlPolicy.CheckOpen(url))
+        {
+            return;
+        }
+
         H.OpenUrl(url);
     }
 
