@@ -72,7 +72,7 @@ public sealed class LyricsTests
         {
             foreach (var syllable in Lyrics.For(language).Lines(field).SelectMany(l => l.Syllables))
             {
-                var count = syllable.Letters.ToLowerInvariant().Count(vowels.Contains);
+                var count = syllable.Letters.ToLowerInvariant().Count(ch => vowels.Contains(ch));
                 if (language == "Russian")
                 {
                     Assert.True(count == 1, $"{field}: \"{syllable.Letters}\"");
@@ -87,7 +87,7 @@ public sealed class LyricsTests
 
     [Theory]
     [InlineData("Here comes Dad-dy, tall", "Here comes Daddy, tall", new[] { "Here", "comes", "Dad", "dy", "tall" }, new[] { "Here", "comes", "Daddy", "Daddy", "tall" })]
-    [InlineData("El-le dan-se_et nous", "Elle danse et nous", new[] { "El", "le", "dan", "seet", "nous" }, new[] { "Elle", "Elle", "danse", "danse et", "nous" })]
+    [InlineData("El-le dan-se_et nous", "Elle danse et nous", new[] { "El", "le", "dan", "se et", "nous" }, new[] { "Elle", "Elle", "danse", "danse et", "nous" })]
     [InlineData("Вот и ма-ма — сол", "Вот и мама — сол", new[] { "Вот", "и", "ма", "ма", "сол" }, new[] { "Вот", "и", "мама", "мама", "сол" })]
     [InlineData("¡qué d'en-train\u00A0!", "¡qué d'entrain\u00A0!", new[] { "qué", "den", "train" }, new[] { "qué", "d'entrain", "d'entrain" })]
     public void WrittenSyllablesGiveTheReadTextAndTheWordsToLightUp(string written, string display, string[] letters, string[] words)

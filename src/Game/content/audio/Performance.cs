@@ -1,7 +1,7 @@
 namespace Content;
 
 /// <summary>
-/// Every note and drum hit of a piece, with its start frame and seed, written down first and then mixed.
+/// Every note, drum hit and sung phrase of a piece, with its start frame and seed, written down first and then mixed.
 /// Mixing renders stretches of a few seconds side by side on the thread pool, each into its own buffer,
 /// and adds them up in a fixed order, so the result is the same sample for sample however the threads run.
 /// </summary>
@@ -17,6 +17,9 @@ internal sealed class Performance
 
     public void Hit(int frame, Drum drum, float velocity, float pan) =>
         voices.Add(new Voice(frame, Synth.Frames(Synth.DrumLength(drum)), 0f, 0f, velocity, null, drum, pan, seed++));
+
+    public void Sing(SingingVoice.SungPart part) =>
+        voices.Add(new Voice(part.StartFrame, part.Frames, 0f, 0f, 1f, null, Drum.Kick, 0f, seed++, part));
 
     /// <summary>Adds every voice into <paramref name="stereo"/>; parts beyond its end are dropped.</summary>
     public void MixInto(float[] stereo)
@@ -51,7 +54,11 @@ internal sealed class Performance
             foreach (var index in members[c])
             {
                 var v = voices[index];
-                if (v.Instrument is null)
+                if (v.Sung is not null)
+                {
+                    v.Sung.Render(part, start, v.Seed);
+                }
+                else if (v.Instrument is null)
                 {
                     Synth.RenderDrum(part, v.Frame - start, v.Drum, v.Velocity, v.Pan, v.Seed);
                 }
@@ -75,5 +82,5 @@ internal sealed class Performance
         }
     }
 
-    private readonly record struct Voice(int Frame, int Frames, float Frequency, float Gate, float Velocity, Instrument? Instrument, Drum Drum, float Pan, uint Seed);
+    private readonly record struct Voice(int Frame, int Frames, float Frequency, float Gate, float Velocity, Instrument? Instrument, Drum Drum, float Pan, uint Seed, SingingVoice.SungPart? Sung = null);
 }

@@ -43,7 +43,7 @@ public static class SoundCatalog
         {
             if (name == Song(language))
             {
-                return SongRenderer.Render(SongCatalog.For(language));
+                return SongRenderer.Render(SongCatalog.For(language), Lyrics.For(language));
             }
 
             if (name == RateMe(language))

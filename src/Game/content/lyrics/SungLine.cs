@@ -53,7 +53,11 @@ public sealed class SungLine
             int first = -1, last = -1;
             for (var k = start; k < i; k++)
             {
-                if (char.IsLetter(written[k]))
+                if (written[k] == '_' && letters.Length > 0)
+                {
+                    letters.Append(' ');
+                }
+                else if (char.IsLetter(written[k]))
                 {
                     letters.Append(written[k]);
                     first = first < 0 ? at[k] : first;
@@ -93,7 +97,8 @@ public sealed class SungLine
 }
 
 /// <summary>
-/// A sung syllable: its letters, whether it begins or ends its word, and its words as a range of the line's
-/// display text (what a karaoke highlight lights up while it is sung).
+/// A sung syllable: its letters (words run together into it parted by a space), whether it begins or ends
+/// its word, and its words as a range of the line's display text (what a karaoke highlight lights up while
+/// it is sung).
 /// </summary>
 public readonly record struct SungSyllable(string Letters, int WordStart, int WordLength, bool StartsWord, bool EndsWord);
