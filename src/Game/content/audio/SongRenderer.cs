@@ -30,7 +30,10 @@ public static class SongRenderer
         var band = Perform(song, true, lyrics is null ? 1f : LeadUnderVoice);
         if (lyrics is not null)
         {
-            Sing(song, lyrics, band);
+            foreach (var part in Voice(song, lyrics))
+            {
+                band.Sing(part);
+            }
         }
 
         band.MixInto(buffer);
@@ -62,8 +65,12 @@ public static class SongRenderer
         return new AudioData(loop, Synth.Channels, Synth.SampleRate);
     }
 
-    private static void Sing(SongArrangement song, SongLyrics lyrics, Performance band)
+    /// <summary>The voice's phrases of a song, laid out on its notes: what <see cref="Render"/> sings over the band.</summary>
+    public static IReadOnlyList<SingingVoice.SungPart> Voice(SongArrangement song, SongLyrics lyrics)
     {
+        ArgumentNullException.ThrowIfNull(song);
+        ArgumentNullException.ThrowIfNull(lyrics);
+        var parts = new List<SingingVoice.SungPart>();
         foreach (var phrase in FamilySong.Phrases(song))
         {
             var line = lyrics.Lines(phrase.Cue.Field)[phrase.Cue.Line];
@@ -75,8 +82,10 @@ public static class SongRenderer
                 afterVowel = sounds[i].Length > 0 && Phoneme.Of(sounds[i][^1]).IsVowel;
             }
 
-            band.Sing(SingingVoice.Prepare(phrase, sounds, VoiceGain));
+            parts.Add(SingingVoice.Prepare(phrase, sounds, VoiceGain));
         }
+
+        return parts;
     }
 
     private static Performance Perform(SongArrangement song, bool endWithChord, float sungLead)

@@ -19,7 +19,7 @@ public static class Lyrics
         new("French",
             "Voi-ci Pa-pa, grand et fort,\nIl chan-te plus fort en-core\u00A0!",
             "Voi-ci Ma-man, si jo-lie,\nEl-le dan-se_et nous sou-rit\u00A0!",
-            "Ma sœur tour-ne, tour-ne_en rond,\nEt sau-te com-me_un bal-lon\u00A0!",
+            "Ma sœur tour-ne, tour-ne_en rond,\nEt sau-te co-mme_un bal-lon\u00A0!",
             "Pe-tit frè-re, plein d'en-train,\nIl ta-pe dans ses deux mains\u00A0!",
             "Voi-ci bé-bé, tout pe-tit,\nIl fait cou-cou et il rit\u00A0!",
             "Tous en-sem-ble, dan-sons\u00A0!",

@@ -152,7 +152,7 @@ public static class Pronunciation
         new("an", "{", At.NotBeforeVowel), new("am", "{", At.NotBeforeVowel), new("en", "{", At.NotBeforeVowel), new("em", "{", At.NotBeforeVowel),
         new("on", "}", At.NotBeforeVowel), new("om", "}", At.NotBeforeVowel), new("in", "[", At.NotBeforeVowel), new("un", "[", At.NotBeforeVowel),
         new("er", "e", At.WordEnd), new("ez", "e", At.WordEnd), new("e", "@", At.WordEnd),
-        new("ch", "S"), new("gn", "G"), new("qu", "k"), new("ll", "l"), new("ss", "s"), new("ç", "s"), new("ph", "f"),
+        new("ch", "S"), new("gn", "G"), new("qu", "k"), new("ll", "l"), new("ss", "s"), new("mm", "m"), new("nn", "n"), new("ç", "s"), new("ph", "f"),
         new("c", "s", At.BeforeFront), new("c", "k"), new("g", "Z", At.BeforeFront), new("j", "Z"), new("h", ""),
         new("é", "e"), new("è", "E"), new("ê", "E"), new("à", "a"), new("â", "a"), new("ô", "o"), new("î", "i"), new("û", "y"),
         new("u", "y"), new("y", "i"), new("r", "R"), new("e", "E", At.BeforeConsonant), new("e", "@"),
