@@ -27,7 +27,7 @@ public enum PhonemeKind
 /// </summary>
 public readonly record struct Phoneme(char Symbol, PhonemeKind Kind, float F1, float F2, float F3, float Voicing, float Noise = 0f, float NoiseCentre = 0f, float NoiseWidth = 0f, float Seconds = 0f)
 {
-    /// <summary>A vowel, or a liquid, w or j, that is voiced with a clear formant pattern.</summary>
+    /// <summary>Whether the sound is a vowel, the part of a syllable that holds its note.</summary>
     public bool IsVowel => Kind == PhonemeKind.Vowel;
 
     /// <summary>The sounds by symbol. Vowels: a e E(ɛ) i I(ɪ) o O(ɔ) u U(ʊ) @(ə) y Y(ø) 1(ɨ) A(æ) V(ʌ), nasal { (ɑ̃) } (ɔ̃) [ (ɛ̃);
