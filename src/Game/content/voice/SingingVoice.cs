@@ -4,9 +4,9 @@ namespace Content;
 
 /// <summary>
 /// A formant voice that sings a phrase: a buzzing source at the note's pitch (with a singer's glide and
-/// vibrato) shaped by three mouth resonances that move from sound to sound, plus filtered breath for the
-/// hissing and bursting consonants. Each syllable's consonants start on its note and its vowel holds the
-/// rest of it; notes that touch are sung legato.
+/// vibrato) shaped by three mouth resonances that move from sound to sound and a fixed fourth that gives
+/// it presence, plus filtered breath for the hissing and bursting consonants. Each syllable's consonants
+/// start on its note and its vowel holds the rest of it; notes that touch are sung legato.
 /// </summary>
 public static class SingingVoice
 {
@@ -165,7 +165,7 @@ public static class SingingVoice
             var note = 0;
             var phase = 0f;
             var tilt = 0f;
-            Resonator r1 = default, r2 = default, r3 = default;
+            Resonator r1 = default, r2 = default, r3 = default, r4 = default;
             Bandpass band = default;
             var index = 0;
 
@@ -228,6 +228,7 @@ public static class SingingVoice
                 r1.Tune(MathF.Max(f1, f0 * 1.1f), 90f, rate);
                 r2.Tune(f2, 110f, rate);
                 r3.Tune(f3, 170f, rate);
+                r4.Tune(3800f, 300f, rate);
                 band.Tune(centre, width, rate);
 
                 var dt = f0 / rate;
@@ -245,10 +246,10 @@ public static class SingingVoice
                         phase -= 1f;
                     }
 
-                    tilt += 0.35f * (s - tilt);
+                    tilt += 0.6f * (s - tilt);
                     var n = noise.Next();
                     var source = tilt * voice + n * breath;
-                    var sung = r3.Next(r2.Next(r1.Next(source)));
+                    var sung = r4.Next(r3.Next(r2.Next(r1.Next(source))));
                     var sample = (sung + band.Next(n) * hiss * 2.5f) * gain;
                     voice += voiceStep;
                     hiss += hissStep;
