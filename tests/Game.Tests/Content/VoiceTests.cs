@@ -101,6 +101,7 @@ public sealed class VoiceTests
     [InlineData("Spanish", "¡qué bue-na!", new[] { "ke", "bwe", "na" })]
     [InlineData("Portuguese", "for-te_e al-to", new[] { "for", "Cii", "aw", "tu" })]
     [InlineData("Russian", "По-ёт пес-ню", new[] { "po", "jot", "pes", "nu" })]
+    [InlineData("Russian", "и ве-се-ла", new[] { "i", "ve", "se", "la" })]
     public void SpellingRulesGiveTheSoundsOfEachLanguage(string language, string written, string[] sounds)
     {
         var line = SungLine.Parse(written);

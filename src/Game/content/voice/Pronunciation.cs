@@ -71,7 +71,7 @@ public static class Pronunciation
             var matched = false;
             foreach (var rule in rules)
             {
-                if (Matches(rule, letters, i, syllable, afterVowel || (i > 0 && IsVowel(letters[i - 1]))))
+                if (Matches(rule, letters, i, syllable, i == 0 ? afterVowel : IsVowel(letters[i - 1])))
                 {
                     sounds.Append(rule.Sounds);
                     i += rule.Letters.Length;
