@@ -40,7 +40,7 @@ public sealed class VoiceTests
                 // inside the vowel, past the consonants and the glide from the last note; the vibrato swings 30 cents
                 var at = (int)((note.Start + (note.End - note.Start) * 0.55) * Synth.SampleRate);
                 var expected = Synth.Frequency(note.Pitch);
-                var pitch = AudioMeasure.Pitch(voice.Samples, at, 1400, Synth.SampleRate, expected * 0.6, expected * 2.5);
+                var pitch = AudioMeasure.Pitch(Fundamental(voice.Samples, at, 1400 + 600, expected), 0, 1400, Synth.SampleRate, expected * 0.6, expected * 2.5);
                 var cents = AudioMeasure.Cents(pitch, expected);
                 Assert.True(Math.Abs(cents) < 45, $"{phrase.Cue.Field} note at {note.Start:F2} s is {cents:F0} cents off");
             }
@@ -140,6 +140,29 @@ public sealed class VoiceTests
         }
 
         return new AudioData(buffer, Synth.Channels, Synth.SampleRate);
+    }
+
+    // a stretch of the left channel with the overtones damped, so a formant on the second harmonic does not
+    // pass for the pitch (a note sung an octave off still shows as one)
+    private static float[] Fundamental(float[] stereo, int start, int frames, double frequency)
+    {
+        var k = (float)(1 - Math.Exp(-2 * Math.PI * frequency * 1.2 / Synth.SampleRate));
+        var low = new float[frames * 2];
+        Span<float> stage = stackalloc float[4];
+        for (var i = 0; i < frames; i++)
+        {
+            var x = stereo[(start + i) * 2];
+            for (var p = 0; p < stage.Length; p++)
+            {
+                stage[p] += k * (x - stage[p]);
+                x = stage[p];
+            }
+
+            low[i * 2] = x;
+            low[i * 2 + 1] = x;
+        }
+
+        return low;
     }
 
     private static double LongestSilence(AudioData audio, double from, double to)

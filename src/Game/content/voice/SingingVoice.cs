@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Content;
 
 /// <summary>
-/// A formant voice that sings a phrase: a buzzing source at the note's pitch (with a singer's glide and
+/// A formant voice that sings a phrase: pulses of air at the note's pitch (with a singer's glide and
 /// vibrato) shaped by three mouth resonances that move from sound to sound and a fixed fourth that gives
 /// it presence, plus filtered breath for the hissing and bursting consonants. Each syllable's consonants
 /// start on its note and its vowel holds the rest of it; notes that touch are sung legato.
@@ -19,6 +19,13 @@ public static class SingingVoice
     private const float VibratoRate = 5.3f;
     private const float VibratoDepth = 0.3f;
     private const float VibratoDelay = 0.2f;
+
+    // the part of each period the vocal folds stand open, and the pulse's height
+    private const float OpenPhase = 0.6f;
+    private const float PulseLevel = 1.8f;
+
+    // a slow wander of the pitch, in semitones, as no singer holds a note quite still
+    private const float Drift = 0.05f;
 
     /// <summary>Seconds the voice rings on after a phrase's last note.</summary>
     public const float Tail = 0.12f;
@@ -222,7 +229,7 @@ public static class SingingVoice
                 pitch += kPitch * (seg.Pitch - pitch);
                 var sinceNote = (float)Math.Max(0, seconds - noteStart);
                 var depth = sinceNote < VibratoDelay ? 0f : VibratoDepth * MathF.Min(1f, (sinceNote - VibratoDelay) * 4f);
-                var f0 = Synth.Frequency(pitch + depth * Synth.Sine(sinceNote * VibratoRate));
+                var f0 = Synth.Frequency(pitch + depth * Synth.Sine(sinceNote * VibratoRate) + Drift * Synth.Sine((float)seconds * 0.83f));
 
                 // a singer opens the mouth wider for a high note: the lowest resonance never sits under the pitch
                 r1.Tune(MathF.Max(f1, f0 * 1.1f), 90f, rate);
@@ -238,8 +245,9 @@ public static class SingingVoice
                 var breathStep = (breathTarget - breath) * kLevel / (end - block);
                 for (var i = block; i < end; i++)
                 {
-                    // a falling saw with rounded jumps, softened like a glottal pulse
-                    var s = 1f - 2f * phase + Blep(phase, dt);
+                    // the flow of air through the vocal folds, as its rate of change: a rise and a fall while
+                    // they are open, a sudden stop as they close (its step rounded off), rest while closed
+                    var s = Glottis(phase, dt);
                     phase += dt;
                     if (phase >= 1f)
                     {
@@ -281,21 +289,34 @@ public static class SingingVoice
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static float Blep(float t, float dt)
+        private static float Glottis(float phase, float dt)
         {
+            var s = 0f;
+            if (phase < OpenPhase)
+            {
+                var x = phase / OpenPhase;
+                s = (2f * x - 3f * x * x) * PulseLevel;
+            }
+
+            // the step up to rest at the closing, spread over a sample on each side
+            var t = phase - OpenPhase;
+            if (t < 0f)
+            {
+                t += 1f;
+            }
+
             if (t < dt)
             {
                 t /= dt;
-                return -(t + t - t * t - 1f);
+                s += 0.5f * PulseLevel * (t + t - t * t - 1f);
             }
-
-            if (t > 1f - dt)
+            else if (t > 1f - dt)
             {
                 t = (t - 1f) / dt;
-                return -(t * t + t + t + 1f);
+                s += 0.5f * PulseLevel * (t * t + t + t + 1f);
             }
 
-            return 0f;
+            return s;
         }
     }
 
