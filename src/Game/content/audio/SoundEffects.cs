@@ -106,7 +106,7 @@ public static class SoundEffects
         }
 
         var part = SingingVoice.Prepare(new SungPhrase(new LyricCue("tap", 0, 0, notes[^1].End), sung), sounds, 0.22f);
-        var buffer = new float[(part.StartFrame + part.Frames + Synth.Frames(0.25)) * Synth.Channels];
+        var buffer = new float[(part.StartFrame + part.Frames) * Synth.Channels];
         part.Render(buffer, 0, (uint)(member + 31));
         if (member == 3)
         {

@@ -6,7 +6,8 @@ namespace Content;
 /// A formant voice that sings a phrase: pulses of air at the note's pitch (with a singer's glide and
 /// vibrato) shaped by three mouth resonances that move from sound to sound and a fixed fourth that gives
 /// it presence, plus filtered breath for the hissing and bursting consonants. Each syllable's consonants
-/// start on its note and its vowel holds the rest of it; notes that touch are sung legato.
+/// start on its note and its vowel holds the rest of it; notes that touch are sung legato. A soft echo on
+/// each side puts it in a small room.
 /// </summary>
 public static class SingingVoice
 {
@@ -27,8 +28,14 @@ public static class SingingVoice
     // a slow wander of the pitch, in semitones, as no singer holds a note quite still
     private const float Drift = 0.05f;
 
-    /// <summary>Seconds the voice rings on after a phrase's last note.</summary>
-    public const float Tail = 0.12f;
+    /// <summary>Seconds the voice rings on after a phrase's last note, its echo included.</summary>
+    public const float Tail = 0.45f;
+
+    // a small room around the voice: an echo on each side, a little apart, that feeds back softly
+    private const float EchoLeft = 0.097f;
+    private const float EchoRight = 0.131f;
+    private const float EchoLevel = 0.16f;
+    private const float EchoFeedback = 0.3f;
 
     /// <summary>
     /// Lays out a phrase: <paramref name="sounds"/> holds the phoneme symbols of each syllable, one per note.
@@ -175,6 +182,11 @@ public static class SingingVoice
             Resonator r1 = default, r2 = default, r3 = default, r4 = default;
             Bandpass band = default;
             var index = 0;
+            var echo = new float[8192];
+            var echoMask = echo.Length - 1;
+            var echoLeft = Synth.Frames(EchoLeft);
+            var echoRight = Synth.Frames(EchoRight);
+            var voicedEnd = Synth.Frames(segments[^1].End + 0.12) - StartFrame;
 
             for (var block = 0; block < Frames; block += ControlBlock)
             {
@@ -263,11 +275,19 @@ public static class SingingVoice
                     hiss += hissStep;
                     breath += breathStep;
 
+                    if (i >= voicedEnd)
+                    {
+                        sample = 0f;
+                    }
+
+                    var left = echo[(i - echoLeft) & echoMask];
+                    var right = echo[(i - echoRight) & echoMask];
+                    echo[i & echoMask] = sample + (left + right) * 0.5f * EchoFeedback;
                     var frame = StartFrame + i - bufferStart;
                     if (frame >= 0 && frame < bufferFrames)
                     {
-                        stereo[frame * 2] += sample;
-                        stereo[frame * 2 + 1] += sample;
+                        stereo[frame * 2] += sample + left * EchoLevel;
+                        stereo[frame * 2 + 1] += sample + right * EchoLevel;
                     }
                 }
             }
