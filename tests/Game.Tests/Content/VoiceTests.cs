@@ -49,7 +49,7 @@ public sealed class VoiceTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void TheVoiceIsAsLoudAsTheBandWhereItSingsAndQuietElsewhere(string language)
+    public void TheVoiceIsAsLoudAsTheBandWhereItSingsHushedForTheBabyAndSilentInTheIntro(string language)
     {
         var song = SongCatalog.For(language);
         var voice = Voice(song, Lyrics.For(language));
@@ -63,6 +63,11 @@ public sealed class VoiceTests
 
         var intro = song.Timeline[0];
         Assert.True(AudioMeasure.Rms(voice, intro.Start, intro.End - 0.1) < 1e-4, "the voice sings in the intro");
+
+        // the baby's verse is sung as softly as it is played
+        var daddy = song.Timeline.Single(s => s.Name == "verse1");
+        var baby = song.Timeline.Single(s => s.Name == "verse5");
+        Assert.True(AudioMeasure.Rms(voice, baby.Start, baby.End) < 0.85 * AudioMeasure.Rms(voice, daddy.Start, daddy.End), "the baby's verse is not hushed");
     }
 
     [Theory]

@@ -71,6 +71,7 @@ public static class SongRenderer
         ArgumentNullException.ThrowIfNull(song);
         ArgumentNullException.ThrowIfNull(lyrics);
         var parts = new List<SingingVoice.SungPart>();
+        var timeline = song.Timeline;
         foreach (var phrase in FamilySong.Phrases(song))
         {
             var line = lyrics.Lines(phrase.Cue.Field)[phrase.Cue.Line];
@@ -82,7 +83,17 @@ public static class SongRenderer
                 afterVowel = sounds[i].Length > 0 && Phoneme.Of(sounds[i][^1]).IsVowel;
             }
 
-            parts.Add(SingingVoice.Prepare(phrase, sounds, VoiceGain));
+            // the voice sings as softly as the band plays: the baby's verse is hushed
+            var energy = 1f;
+            for (var s = 0; s < timeline.Count; s++)
+            {
+                if (phrase.Cue.Start >= timeline[s].Start && phrase.Cue.Start < timeline[s].End)
+                {
+                    energy = song.Sections[s].Energy;
+                }
+            }
+
+            parts.Add(SingingVoice.Prepare(phrase, sounds, VoiceGain * MathF.Min(1f, 0.4f + 0.7f * energy)));
         }
 
         return parts;
