@@ -105,7 +105,7 @@ public static class SoundEffects
             sounds[i] = notes[i].Sounds;
         }
 
-        var part = SingingVoice.Prepare(new SungPhrase(new LyricCue("tap", 0, 0, notes[^1].End), sung), sounds, 0.22f);
+        var part = SingingVoice.Prepare(new SungPhrase(new LyricCue("tap", 0, 0, notes[^1].End), sung), sounds, 0.15f);
         var buffer = new float[(part.StartFrame + part.Frames) * Synth.Channels];
         part.Render(buffer, 0, (uint)(member + 31));
         if (member == 3)

@@ -244,9 +244,10 @@ public static class SingingVoice
                 var f0 = Synth.Frequency(pitch + depth * Synth.Sine(sinceNote * VibratoRate) + Drift * Synth.Sine((float)seconds * 0.83f));
 
                 // a singer opens the mouth wider for a high note: the lowest resonance never sits under the pitch
-                r1.Tune(MathF.Max(f1, f0 * 1.1f), 90f, rate);
-                r2.Tune(f2, 110f, rate);
-                r3.Tune(f3, 170f, rate);
+                // and the resonances widen with the pitch, so a high note is not much louder than a low one
+                r1.Tune(MathF.Max(f1, f0 * 1.1f), MathF.Max(90f, f0 * 0.3f), rate);
+                r2.Tune(f2, MathF.Max(110f, f0 * 0.2f), rate);
+                r3.Tune(f3, MathF.Max(170f, f0 * 0.2f), rate);
                 r4.Tune(3800f, 300f, rate);
                 band.Tune(centre, width, rate);
 
