@@ -3,8 +3,8 @@ using Orb;
 
 /// <summary>
 /// The application's project settings, the built-in resource "ProjectSettings": the game scene after the boot
-/// scene, the seven languages of the song and their text tables, and audio groups that keep the song (its
-/// voice and band) above the button clicks; built in as JSON documents.
+/// scene, the seven languages of the song and their text tables, audio groups that keep the song (its voice
+/// and band) above the button clicks, the testers' window and its access code, built in as JSON documents.
 /// </summary>
 public static class GameProjectSettings
 {
@@ -20,7 +20,9 @@ public static class GameProjectSettings
             { "isMusicLike": true, "isSoloGroup": true, "volume_multiplier": 0.85 }
           ],
           "android_analytics_id": "singalong-android",
-          "ios_analytics_id": "singalong-ios"
+          "ios_analytics_id": "singalong-ios",
+          "hidden_info_enabled": true,
+          "hidden_info_access_code": "7391"
         }
         """;
 
