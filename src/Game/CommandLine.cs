@@ -1,7 +1,9 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Engine;
+using Engine.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions(
@@ -15,6 +17,7 @@ public sealed record LaunchOptions(
     string DataFolder,
     string? Services = null,
     string? ServicesCertificate = null,
+    LogLevel ConsoleLogLevel = LogLevel.Info,
     string? WindowScreenshot = null);
 
 /// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
@@ -28,6 +31,8 @@ public static class CommandLine
 {
     public static readonly string[] Platforms = ["android", "ios", "desktop", "editor"];
 
+    public static readonly string[] LogLevels = ["debug", "info", "warning", "error"];
+
     /// <summary>The command whose action receives the parsed options; it returns the action's exit code.</summary>
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
@@ -39,7 +44,7 @@ public static class CommandLine
         platform.AcceptOnlyFromAmong(Platforms);
         var language = new Option<string>("--language")
         {
-            Description = "The device's language as an English name (English, Russian, French, ...)",
+            Description = "The device's language as an English name (English, Russian, French, ...); a language chosen in the game overrides it",
             DefaultValueFactory = _ => SystemLanguageName(CultureInfo.CurrentUICulture),
         };
         var window = new Option<WindowSize>("--window")
@@ -76,8 +81,14 @@ public static class CommandLine
         {
             Description = "Folder of stored settings, caches and the log",
             HelpName = "DIR",
-            DefaultValueFactory = _ => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SingAlong"),
+            DefaultValueFactory = _ => DataFolder.Default(Program.ProductName),
         };
+        var logLevel = new Option<string>("--log-level")
+        {
+            Description = "The least important lines the console shows (the log file keeps them all)",
+            DefaultValueFactory = _ => "info",
+        };
+        logLevel.AcceptOnlyFromAmong(LogLevels);
 
         var services = new Option<string?>("--services")
         {
@@ -100,8 +111,16 @@ public static class CommandLine
 
         var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
         {
-            platform, language, window, frames, screenshot, windowScreenshot, offline, data, services, servicesCertificate,
+            platform, language, window, frames, screenshot, windowScreenshot, offline, data, logLevel, services, servicesCertificate,
         };
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption shown)
+            {
+                shown.Action = new PrintVersion();
+            }
+        }
+
         root.SetAction(result =>
         {
             var size = result.GetValue(window);
@@ -116,6 +135,7 @@ public static class CommandLine
                 Path.GetFullPath(result.GetValue(data)!),
                 result.GetValue(services),
                 result.GetValue(servicesCertificate) is { } certificate ? Path.GetFullPath(certificate) : null,
+                ToLogLevel(result.GetValue(logLevel)!),
                 result.GetValue(windowScreenshot)));
         });
         return root;
@@ -132,6 +152,14 @@ public static class CommandLine
         "editor" when OperatingSystem.IsMacOS() => RuntimePlatform.OSXEditor,
         "editor" => RuntimePlatform.LinuxEditor,
         _ => RuntimePlatform.Android,
+    };
+
+    public static LogLevel ToLogLevel(string name) => name switch
+    {
+        "debug" => LogLevel.Debug,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => LogLevel.Info,
     };
 
     /// <summary>The English name of a culture's language ("Russian" for ru-RU); English for the invariant culture.</summary>
@@ -154,6 +182,16 @@ public static class CommandLine
         }
 
         return null;
+    }
+
+    /// <summary>Prints the application's version (the one the update check compares), without the build's commit.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildVersion.Text);
+            return 0;
+        }
     }
 
     private static WindowSize ParseWindow(ArgumentResult result)

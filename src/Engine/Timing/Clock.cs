@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The engine clock: scaled and unscaled time of the current frame. The host advances it once per
-/// frame with the real time that passed; nothing else in the engine reads the wall clock.
+/// frame with the real time that passed; nothing else in the engine measures time with the wall clock
+/// (only the names of set-aside files and the log's lines carry the calendar date).
 /// </summary>
 public sealed class Clock
 {
@@ -10,7 +11,7 @@ public sealed class Clock
     private double unscaledTime;
     private double time;
 
-    /// <summary>Largest real duration a single frame may count, so a stall does not jump the game far ahead.</summary>
+    /// <summary>Largest real duration a single frame may count in scaled time, so a stall does not jump the game far ahead; unscaled time counts the whole stall.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>Length of one fixed step in scaled seconds.</summary>
@@ -44,13 +45,15 @@ public sealed class Clock
     /// <summary>Scaled time at the last scene load, for time since the scene loaded.</summary>
     public float SceneLoadTime { get; internal set; }
 
+    // Real time stays real: waits and fades in unscaled time end when their real seconds have passed, even
+    // across a stall; only the game's scaled time is held back by the cap.
     internal void BeginFrame(float realDelta)
     {
-        var dt = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
+        var real = Math.Max(realDelta, 0f);
         FrameCount++;
-        UnscaledDeltaTime = dt;
-        unscaledTime += dt;
-        DeltaTime = dt * timeScale;
+        UnscaledDeltaTime = real;
+        unscaledTime += real;
+        DeltaTime = Math.Min(real, MaximumDeltaTime) * timeScale;
         time += DeltaTime;
     }
 
@@ -108,4 +111,30 @@ public static class Time
 
     /// <summary>The device's local calendar time (dates stored between runs); the test host runs a virtual calendar.</summary>
     public static DateTime LocalNow => EngineHost.Require().LocalNow;
+
+    /// <summary>The device's time zone, which turns its calendar times into instants.</summary>
+    public static TimeZoneInfo LocalTimeZone => EngineHost.Require().LocalTimeZone;
+
+    /// <summary>The current instant, from the device's calendar and time zone.</summary>
+    public static DateTime UtcNow => ToUniversalTime(LocalNow);
+
+    /// <summary>
+    /// A calendar time of the device as an instant in UTC; a UTC time stays as it is. A wall-clock time that a
+    /// move to summer time skips counts with the offset from before the move (02:30 becomes 03:30 of the new offset).
+    /// </summary>
+    public static DateTime ToUniversalTime(DateTime time)
+    {
+        if (time.Kind == DateTimeKind.Utc)
+        {
+            return time;
+        }
+
+        var wall = DateTime.SpecifyKind(time, DateTimeKind.Unspecified);
+        var zone = LocalTimeZone;
+
+        // for a skipped time the zone answers its standard offset, the one in force before the gap
+        return zone.IsInvalidTime(wall)
+            ? DateTime.SpecifyKind(wall - zone.GetUtcOffset(wall), DateTimeKind.Utc)
+            : TimeZoneInfo.ConvertTimeToUtc(wall, zone);
+    }
 }

@@ -1,6 +1,10 @@
-namespace Engine.Tweening;
+using Engine.Tweening;
 
-/// <summary>The calls of a kept tween handle that may be null, so that code holding <c>Tween?</c> reads as it did when tweens were objects.</summary>
+/// <summary>
+/// The calls of a kept tween handle that may be null, so that code holding <c>Tween?</c> reads as it did when
+/// tweens were objects (<c>anim!.IsPlaying()</c>, <c>tween!.Kill()</c>). In the global namespace, so that they
+/// are found wherever a <c>Tween?</c> is, whatever the file imports.
+/// </summary>
 public static class NullableTweenExtensions
 {
     public static bool IsPlaying(this Tween? tween) => tween is { } t && t.IsPlaying();

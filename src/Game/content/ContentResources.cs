@@ -12,6 +12,7 @@ public static class ContentResources
 {
     public const string NonLanguageSounds = "Sounds/NonLanguage/";
     public const string MusicFolder = "Music/";
+    public const string FamilyFolder = "Sounds/Family/";
     public const string RateMeFolder = "RateMeModuleRes/";
     public const string RateMeText = "RateMeModuleRes/RateMeText";
     public const string TextureFolder = "Art/";
@@ -39,6 +40,11 @@ public static class ContentResources
         {
             var folder = name == SoundCatalog.MenuMusic ? MusicFolder : NonLanguageSounds;
             store.AddProvider(folder + name, () => prepared?.TakeSound(name) ?? (sounds ??= SoundCache.ForThisBuild()).Get(name, () => SoundCatalog.Clip(name)));
+        }
+
+        foreach (var voice in SoundCatalog.FamilyVoices)
+        {
+            AddSound(store, FamilyFolder, voice);
         }
 
         foreach (var language in ContentLanguages.All)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
 using Orb.Audio;
 
 namespace Game.Tests.Game;
