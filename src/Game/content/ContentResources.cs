@@ -21,7 +21,7 @@ public static class ContentResources
     /// <summary>Pixels per world unit of the registered sprites.</summary>
     public const float PixelsPerUnit = 100f;
 
-    private static readonly string[] MenuSounds = [SoundCatalog.Click, SoundCatalog.Magic, SoundCatalog.MenuMusic];
+    private static readonly string[] KeptSounds = [SoundCatalog.Click, SoundCatalog.Magic, SoundCatalog.MenuMusic, .. SoundCatalog.FamilyVoices];
 
     public static void Register(ResourceStore store) => Register(store, prepareInBackground: false);
 
@@ -32,19 +32,15 @@ public static class ContentResources
         PictureCache? pictures = null;
         SoundCache? sounds = null;
         var prepared = prepareInBackground
-            ? ContentPreparation.Start(pictures = PictureCache.ForThisBuild(), sounds = SoundCache.ForThisBuild(), MenuSounds)
+            ? ContentPreparation.Start(pictures = PictureCache.ForThisBuild(), sounds = SoundCache.ForThisBuild(), KeptSounds)
             : null;
 
-        // the short sounds and the menu music are kept between runs; songs are made when they are played
-        foreach (var name in MenuSounds)
+        // the short sounds, the family's voices and the menu music are kept between runs; songs are made when
+        // they are played
+        foreach (var name in KeptSounds)
         {
-            var folder = name == SoundCatalog.MenuMusic ? MusicFolder : NonLanguageSounds;
+            var folder = name == SoundCatalog.MenuMusic ? MusicFolder : SoundCatalog.FamilyVoices.Contains(name) ? FamilyFolder : NonLanguageSounds;
             store.AddProvider(folder + name, () => prepared?.TakeSound(name) ?? (sounds ??= SoundCache.ForThisBuild()).Get(name, () => SoundCatalog.Clip(name)));
-        }
-
-        foreach (var voice in SoundCatalog.FamilyVoices)
-        {
-            AddSound(store, FamilyFolder, voice);
         }
 
         foreach (var language in ContentLanguages.All)
