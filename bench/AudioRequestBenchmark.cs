@@ -45,7 +45,7 @@ public class AudioRequestBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-        OrbStartup.Register(setup.Startup);
+        LocalStartup.Add(setup.Startup, OrbStartup.Register);
         host = TestHost.Start(setup);
         requester = new GameObject("requester").AddComponent<Requester>();
         for (var i = 0; i < SoundsPerFrame; i++)

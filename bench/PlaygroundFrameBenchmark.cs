@@ -27,7 +27,7 @@ public class PlaygroundFrameBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-        GameStartup.Register(setup.Startup);
+        LocalStartup.Add(setup.Startup, GameStartup.Register);
         setup.Device.Language = "English";
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         setup.Scenes.Add(GameScene.Name, GameScene.Build);

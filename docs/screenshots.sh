@@ -7,13 +7,16 @@ dotnet build -c Release src/Game > /dev/null
 GAME=src/Game/bin/Release/net10.0/SingAlong
 DOCS=$PWD/docs
 
-# shot FILE LANGUAGE SECONDS [x,y | waitN ...]: clicks (window pixels) or pauses, then SECONDS more, then the frame
+# shot FILE LANGUAGE SECONDS [x,y | waitN ...]: clicks (window pixels) or pauses, then SECONDS more, then the frame.
+# GAME_ARGS are passed to the game; PREPARE is run with the fresh data folder as $1 before the game starts.
 shot() {
     local file=$1 language=$2 seconds=$3
     shift 3
     local data
     data=$(mktemp -d)
-    "$GAME" --language "$language" --data "$data" --screenshot "$DOCS/$file" > "$data/out.log" 2>&1 &
+    [ -z "${PREPARE:-}" ] || "$PREPARE" "$data"
+    # shellcheck disable=SC2086
+    "$GAME" --language "$language" --data "$data" --screenshot "$DOCS/$file" ${GAME_ARGS:-} > "$data/out.log" 2>&1 &
     local game=$!
     local window=""
     for _ in $(seq 1 100); do
@@ -48,3 +51,21 @@ shot playground-english.png English 19 $PLAY
 shot playground-russian.png Russian 33 $PLAY
 shot end-of-song.png English 77 $PLAY
 shot rating.png English 2 $PLAY wait77 $HOME_BUTTON wait2 1176,60
+
+# the update prompt: the stand-in of the maker's services shows a store version newer than the game's
+dotnet build -c Release src/MakerServices > /dev/null
+SERVICES_DATA=$(mktemp -d)
+src/MakerServices/bin/Release/net10.0/MakerServices --store-version 9.0.0 --address http://127.0.0.1:5481 --data "$SERVICES_DATA" > "$SERVICES_DATA/out.log" 2>&1 &
+SERVICES=$!
+sleep 3
+GAME_ARGS="--services http://127.0.0.1:5481" shot update-prompt.png English 1
+kill -TERM "$SERVICES"
+wait "$SERVICES" || true
+rm -rf "$SERVICES_DATA"
+
+# a reminder that comes due a few seconds into the run, left in the notification plugin's file
+remind_soon() {
+    local due=$(($(date +%s%3N) + 6000))
+    printf '[{"Title": "Time to sing with the family!", "Message": "Daddy, Mommy, Sister, Brother and Baby are waiting to sing and dance with you.", "TargetTime": %s, "Channel": "Reminders"}]' "$due" > "$1/notifications.json"
+}
+PREPARE=remind_soon shot reminder.png English 4

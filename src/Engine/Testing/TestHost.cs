@@ -36,6 +36,9 @@ public sealed class TestHostSetup
     public Action<ResourceStore>? Resources { get; set; }
 
     public Action<NativeBridge>? NativePlugins { get; set; }
+
+    /// <summary>The time zone of the virtual calendar; the machine's when null.</summary>
+    public TimeZoneInfo? TimeZone { get; set; }
 }
 
 /// <summary>
@@ -60,12 +63,18 @@ public sealed class TestHost : EngineHost
         this.setup = setup;
         this.root = root;
         this.ownsFolders = ownsFolders;
+        TimeZone = setup.TimeZone ?? TimeZoneInfo.Local;
     }
 
     private DateTime calendarOrigin = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     /// <summary>The virtual calendar: a fixed start moved on by the virtual real time.</summary>
     public override DateTime LocalNow => calendarOrigin.AddSeconds(Clock.UnscaledTime);
+
+    /// <summary>The virtual calendar's time zone (the setup's, else the machine's); a test may change it.</summary>
+    public TimeZoneInfo TimeZone { get; set; }
+
+    public override TimeZoneInfo LocalTimeZone => TimeZone;
 
     /// <summary>Sets the virtual calendar to a local time; it runs on from there with the frames.</summary>
     public void SetCalendar(DateTime localNow) =>
@@ -293,6 +302,7 @@ public sealed class TestHost : EngineHost
             PinnedCertificates = setup.PinnedCertificates,
             Resources = setup.Resources,
             NativePlugins = setup.NativePlugins,
+            TimeZone = setup.TimeZone,
         };
         change?.Invoke(next);
         handedOver = true;

@@ -43,6 +43,7 @@ public static partial class GameScene
         root.AddComponent<LanguageAudio>();
         BuildMenu();
         BuildPlayground();
+        BuildReminders();
         var manager = root.AddComponent<GameManager>();
         manager.rate_me = BuildRateMe();
         manager.fadeScreen = BuildFade();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Orb;
 
 /// <summary>
 /// Turns the first touch of each frame into calls on the <see cref="InputBase"/> components under the finger,
@@ -46,7 +47,9 @@ public class InputManager : Behaviour
     public void Process()
     {
         prevTouchPosition = touchPosition;
-        if (lockTouchListener)
+
+        // an open message box (the update prompt, the quit question) is modal: the sprites behind it take no touch
+        if (lockTouchListener || WarningPanel.IsShown)
         {
             return;
         }

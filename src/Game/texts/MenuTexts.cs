@@ -17,22 +17,23 @@ static partial class MenuTexts
     public const string Brother = "brother";
     public const string Baby = "baby";
     public const string WellDone = "well_done";
+    public const string NewVersion = "new_version";
 
     /// <summary>The keys of the family members, in verse order.</summary>
     public static readonly string[] Members = [Daddy, Mom, Sister, Brother, Baby];
 
-    private static readonly string[] Keys = [Title, Family, Daddy, Mom, Sister, Brother, Baby, WellDone];
+    private static readonly string[] Keys = [Title, Family, Daddy, Mom, Sister, Brother, Baby, WellDone, NewVersion];
 
     // French puts a no-break space before "!"
     private static readonly Dictionary<string, string[]> Tables = new(StringComparer.Ordinal)
     {
-        ["English"] = ["Family Sing-Along", "Meet the family!", "Daddy", "Mommy", "Sister", "Brother", "Baby", "Well done!"],
-        ["French"] = ["Chantons en famille", "Voici la famille\u00A0!", "Papa", "Maman", "Sœur", "Frère", "Bébé", "Bravo\u00A0!"],
-        ["German"] = ["Familien-Singspaß", "Das ist die Familie!", "Papa", "Mama", "Schwester", "Bruder", "Baby", "Super gemacht!"],
-        ["Italian"] = ["Cantiamo in famiglia", "Ecco la famiglia!", "Papà", "Mamma", "Sorella", "Fratello", "Bebè", "Bravissimo!"],
-        ["Portuguese"] = ["Cantando em família", "Conheça a família!", "Papai", "Mamãe", "Irmã", "Irmão", "Bebê", "Muito bem!"],
-        ["Russian"] = ["Поём всей семьёй", "Знакомьтесь, семья!", "Папа", "Мама", "Сестрёнка", "Братик", "Малыш", "Молодец!"],
-        ["Spanish"] = ["Cantamos en familia", "¡Esta es la familia!", "Papá", "Mamá", "Hermana", "Hermano", "Bebé", "¡Muy bien!"],
+        ["English"] = ["Family Sing-Along", "Meet the family!", "Daddy", "Mommy", "Sister", "Brother", "Baby", "Well done!", "New version!"],
+        ["French"] = ["Chantons en famille", "Voici la famille\u00A0!", "Papa", "Maman", "Sœur", "Frère", "Bébé", "Bravo\u00A0!", "Nouvelle version\u00A0!"],
+        ["German"] = ["Familien-Singspaß", "Das ist die Familie!", "Papa", "Mama", "Schwester", "Bruder", "Baby", "Super gemacht!", "Neue Version!"],
+        ["Italian"] = ["Cantiamo in famiglia", "Ecco la famiglia!", "Papà", "Mamma", "Sorella", "Fratello", "Bebè", "Bravissimo!", "Nuova versione!"],
+        ["Portuguese"] = ["Cantando em família", "Conheça a família!", "Papai", "Mamãe", "Irmã", "Irmão", "Bebê", "Muito bem!", "Nova versão!"],
+        ["Russian"] = ["Поём всей семьёй", "Знакомьтесь, семья!", "Папа", "Мама", "Сестрёнка", "Братик", "Малыш", "Молодец!", "Новая версия!"],
+        ["Spanish"] = ["Cantamos en familia", "¡Esta es la familia!", "Papá", "Mamá", "Hermana", "Hermano", "Bebé", "¡Muy bien!", "¡Nueva versión!"],
     };
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
