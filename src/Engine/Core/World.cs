@@ -16,6 +16,7 @@ internal sealed class World
     private readonly List<Behaviour?> updateList = new(256);
     private readonly List<Behaviour?> lateList = new(64);
     private readonly List<Behaviour?> fixedList = new(16);
+    private readonly List<Behaviour?> guiList = new(8);
     private readonly List<Behaviour> startQueue = new(64);
     private readonly List<Behaviour> startBatch = new(64);
     private readonly List<(EngineObject Obj, double Due)> destroyQueue = new(32);
@@ -283,6 +284,12 @@ internal sealed class World
         {
             fixedList.Add(b);
         }
+
+        if (b.Callbacks.HasFlag(CallbackMask.Gui))
+        {
+            guiList.Add(b);
+            host.GetSystem<UI.Immediate.GuiSystem>();
+        }
     }
 
     // A destroyed component stays in the call lists, skipped, until the next compaction removes every one of
@@ -345,6 +352,8 @@ internal sealed class World
 
     public void RunLateUpdates() => Run(lateList, 1);
 
+    public void RunGuis() => Run(guiList, 3);
+
     private static void Run(List<Behaviour?> list, int which)
     {
         var count = list.Count;
@@ -365,6 +374,9 @@ internal sealed class World
                         break;
                     case 1:
                         b.LateUpdate();
+                        break;
+                    case 3:
+                        b.OnGUI();
                         break;
                     default:
                         b.FixedUpdate();
@@ -388,6 +400,7 @@ internal sealed class World
         updateList.RemoveAll(static b => b is null || b.IsDestroyed);
         lateList.RemoveAll(static b => b is null || b.IsDestroyed);
         fixedList.RemoveAll(static b => b is null || b.IsDestroyed);
+        guiList.RemoveAll(static b => b is null || b.IsDestroyed);
         listsDirty = false;
     }
 
@@ -698,6 +711,11 @@ internal sealed class World
             if (Overrides(type, nameof(Behaviour.FixedUpdate)))
             {
                 mask |= CallbackMask.FixedUpdate;
+            }
+
+            if (Overrides(type, nameof(Behaviour.OnGUI)))
+            {
+                mask |= CallbackMask.Gui;
             }
 
             MaskCache[type] = mask;
