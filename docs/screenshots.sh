@@ -1,19 +1,33 @@
 #!/bin/bash
-# Takes the README's screenshots from the running game: xvfb-run -a -s "-screen 0 1280x720x24" docs/screenshots.sh
-# Needs xdotool to press the game's buttons. Each shot is a fresh run; the game writes its last frame on SIGTERM.
+# Takes the README's screenshots from the running game, pressing its buttons and keys with xdotool.
+#   docs/screenshots.sh            writes them into a new temporary folder (printed at the end)
+#   docs/screenshots.sh DIR        writes them into DIR
+#   docs/screenshots.sh --docs     replaces the tracked pictures in docs/
+# Without a display it runs itself under xvfb-run. Each shot is a fresh run with its own data folder; the game
+# writes its last frame on SIGTERM.
 set -eu
 cd "$(dirname "$0")/.."
+if [ -z "${DISPLAY:-}" ]; then
+    exec xvfb-run -a -s "-screen 0 2400x1400x24" "$0" "$@"
+fi
+
+case "${1:-}" in
+    --docs) OUT=$PWD/docs ;;
+    "") OUT=$(mktemp -d /tmp/singalong-screenshots.XXXXXX) ;;
+    *) mkdir -p "$1" && OUT=$(cd "$1" && pwd) ;;
+esac
+
 dotnet build -c Release src/Game > /dev/null
 GAME=src/Game/bin/Release/net10.0/SingAlong
-DOCS=$PWD/docs
 
-# shot FILE LANGUAGE SECONDS [x,y | waitN ...]: clicks (window pixels) or pauses, then SECONDS more, then the frame
+# shot FILE LANGUAGE WxH SECONDS [x,y | key:NAME | waitN ...]: clicks (window pixels), keys or pauses, then
+# SECONDS more, then the frame
 shot() {
-    local file=$1 language=$2 seconds=$3
-    shift 3
+    local file=$1 language=$2 size=$3 seconds=$4
+    shift 4
     local data
     data=$(mktemp -d)
-    "$GAME" --language "$language" --data "$data" --screenshot "$DOCS/$file" > "$data/out.log" 2>&1 &
+    "$GAME" --language "$language" --window "$size" --data "$data" --screenshot "$OUT/$file" > "$data/out.log" 2>&1 &
     local game=$!
     local window=""
     for _ in $(seq 1 100); do
@@ -24,6 +38,10 @@ shot() {
     for step in "$@"; do
         case $step in
             wait*) sleep "${step#wait}" ;;
+            key:*)
+                xdotool key --window "$window" "${step#key:}"
+                sleep 1
+                ;;
             *)
                 xdotool mousemove --window "$window" "${step%,*}" "${step#*,}"
                 sleep 0.3
@@ -40,11 +58,13 @@ shot() {
     rm -rf "$data"
 }
 
+W=1280x720
 PLAY=640,347
-HOME_BUTTON=740,427
-shot menu.png English 1
-shot language-menu.png English 1 1156,101
-shot playground-english.png English 19 $PLAY
-shot playground-russian.png Russian 33 $PLAY
-shot end-of-song.png English 77 $PLAY
-shot rating.png English 2 $PLAY wait77 $HOME_BUTTON wait2 1176,60
+END_HOME=740,427
+shot menu.png English $W 1
+shot language-menu.png English $W 1 1156,101
+shot playground-english.png English $W 19 $PLAY
+shot playground-russian.png Russian $W 33 $PLAY
+shot end-of-song.png English $W 77 $PLAY
+shot rating.png English $W 2 $PLAY wait77 $END_HOME wait2 1176,60
+echo "Screenshots in $OUT"

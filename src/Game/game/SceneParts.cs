@@ -98,12 +98,18 @@ public static class SceneParts
         return text;
     }
 
-    /// <summary>A text in the game's friendly style: centred, with a soft outline so it reads on any background.</summary>
+    /// <summary>
+    /// A text in the game's friendly style: centred, with a soft outline so it reads on any background. A longer
+    /// translation wraps or shrinks (down to half the size) to stay whole in its box.
+    /// </summary>
     public static Text Label(RectTransform rect, string content, int size, Color color, Color outline)
     {
         var text = rect.GameObject.AddComponent<Text>();
         text.Content = content;
         text.FontSize = size;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = size / 2;
+        text.ResizeTextMaxSize = size;
         text.FontStyle = FontStyle.Bold;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = color;

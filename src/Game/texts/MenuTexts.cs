@@ -15,21 +15,26 @@ public static class MenuTexts
     public const string Baby = "baby";
     public const string WellDone = "well_done";
 
+    /// <summary>The framework's quit question and the captions of the message box's buttons.</summary>
+    public const string Quit = "quit_dialogue";
+    public const string Accept = "accept";
+    public const string Cancel = "cancel";
+
     /// <summary>The keys of the family members, in verse order.</summary>
     public static readonly string[] Members = [Daddy, Mom, Sister, Brother, Baby];
 
-    private static readonly string[] Keys = [Title, Family, Daddy, Mom, Sister, Brother, Baby, WellDone];
+    public static readonly string[] Keys = [Title, Family, Daddy, Mom, Sister, Brother, Baby, WellDone, Quit, Accept, Cancel];
 
-    // French puts a no-break space before "!"
+    // French puts a no-break space before "!" and "?"
     private static readonly Dictionary<string, string[]> Tables = new(StringComparer.Ordinal)
     {
-        ["English"] = ["Family Sing-Along", "Meet the family!", "Daddy", "Mommy", "Sister", "Brother", "Baby", "Well done!"],
-        ["French"] = ["Chantons en famille", "Voici la famille\u00A0!", "Papa", "Maman", "Sœur", "Frère", "Bébé", "Bravo\u00A0!"],
-        ["German"] = ["Familien-Singspaß", "Das ist die Familie!", "Papa", "Mama", "Schwester", "Bruder", "Baby", "Super gemacht!"],
-        ["Italian"] = ["Cantiamo in famiglia", "Ecco la famiglia!", "Papà", "Mamma", "Sorella", "Fratello", "Bebè", "Bravissimo!"],
-        ["Portuguese"] = ["Cantando em família", "Conheça a família!", "Papai", "Mamãe", "Irmã", "Irmão", "Bebê", "Muito bem!"],
-        ["Russian"] = ["Поём всей семьёй", "Знакомьтесь, семья!", "Папа", "Мама", "Сестрёнка", "Братик", "Малыш", "Молодец!"],
-        ["Spanish"] = ["Cantamos en familia", "¡Esta es la familia!", "Papá", "Mamá", "Hermana", "Hermano", "Bebé", "¡Muy bien!"],
+        ["English"] = ["Family Sing-Along", "Meet the family!", "Daddy", "Mommy", "Sister", "Brother", "Baby", "Well done!", "Do you want to quit?", "Yes", "No"],
+        ["French"] = ["Chantons en famille", "Voici la famille\u00A0!", "Papa", "Maman", "Sœur", "Frère", "Bébé", "Bravo\u00A0!", "Voulez-vous quitter le jeu\u00A0?", "Oui", "Non"],
+        ["German"] = ["Familien-Singspaß", "Das ist die Familie!", "Papa", "Mama", "Schwester", "Bruder", "Baby", "Super gemacht!", "Möchten Sie das Spiel beenden?", "Ja", "Nein"],
+        ["Italian"] = ["Cantiamo in famiglia", "Ecco la famiglia!", "Papà", "Mamma", "Sorella", "Fratello", "Bebè", "Bravissimo!", "Vuoi uscire dal gioco?", "Sì", "No"],
+        ["Portuguese"] = ["Cantando em família", "Conheça a família!", "Papai", "Mamãe", "Irmã", "Irmão", "Bebê", "Muito bem!", "Deseja sair do jogo?", "Sim", "Não"],
+        ["Russian"] = ["Поём всей семьёй", "Знакомьтесь, семья!", "Папа", "Мама", "Сестрёнка", "Братик", "Малыш", "Молодец!", "Выйти из игры?", "Да", "Нет"],
+        ["Spanish"] = ["Cantamos en familia", "¡Esta es la familia!", "Papá", "Mamá", "Hermana", "Hermano", "Bebé", "¡Muy bien!", "¿Quieres salir del juego?", "Sí", "No"],
     };
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };

@@ -1,0 +1,79 @@
+using Engine;
+using Orb;
+using Orb.Localization;
+
+/// <summary>
+/// The phone's back key (Escape) for the whole game: it closes what is on top and only that — the parental
+/// gate, the language menu, the rating prompt, an open dialogue, the side panel, in that order of what is
+/// showing. With nothing open it leaves the playground for the menu, and in the menu it asks the quit
+/// question; the next press takes the question away.
+/// </summary>
+public class BackKey : Behaviour
+{
+    public SlidingPanel? languageMenu;
+    public GoToGameScript? sidePanel;
+    public RateMePrompt? ratePrompt;
+
+    /// <summary>Asks the quit question; disabled, so that it hears the key only through this component.</summary>
+    public QuitMenu? quit;
+
+    private Action<KeyCode>? onKey;
+
+    public void Back()
+    {
+        if (GameManager.Instance is not { } manager || manager.gLoading)
+        {
+            return;
+        }
+
+        if (ParentalGate.IsShown)
+        {
+            ParentalGate.Cancel();
+        }
+        else if (languageMenu is { sliderShown: true } && IsShownInLayout(languageMenu))
+        {
+            languageMenu.ShowMenu();
+        }
+        else if (ratePrompt is not null && ratePrompt.GameObject.ActiveInHierarchy)
+        {
+            ratePrompt.Dismiss();
+        }
+        else if (WarningPanel.Current is { } dialogue)
+        {
+            dialogue.HideMessage();
+        }
+        else if (sidePanel is { sliderShown: true } && IsShownInLayout(sidePanel))
+        {
+            sidePanel.ShowMenu();
+        }
+        else if (manager.gSceneName == GameManager.Scenes.Playground)
+        {
+            manager.LayoutTransition(GameManager.Scenes.Menu);
+        }
+        else if (manager.gSceneName == GameManager.Scenes.Menu)
+        {
+            quit?.ShowQuitDialogue();
+        }
+    }
+
+    protected override void OnEnable() => KeyListener.OnKeyPressed += onKey ??= OnKey;
+
+    protected override void OnDisable()
+    {
+        if (onKey is not null)
+        {
+            KeyListener.OnKeyPressed -= onKey;
+        }
+    }
+
+    // the menus keep their state while their layout is away
+    private static bool IsShownInLayout(Component part) => part.GameObject.ActiveInHierarchy;
+
+    private void OnKey(KeyCode key)
+    {
+        if (key == KeyCode.Escape)
+        {
+            Back();
+        }
+    }
+}
