@@ -11,7 +11,7 @@ public static partial class GameScene
     public const string HomeButtonName = "Home";
 
     /// <summary>How far the home button's middle stands from the screen's top and left edges.</summary>
-    private const float HomeInset = 1.05f;
+    private const float HomeInset = 1.12f;
 
     /// <summary>Where the family stands on the stage (feet), in verse order, and how large each is drawn.</summary>
     public static readonly Vector3[] RestPositions =
