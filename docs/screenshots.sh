@@ -21,8 +21,17 @@ dotnet build -c Release src/Game > /dev/null
 GAME=src/Game/bin/Release/net10.0/SingAlong
 
 # shot FILE LANGUAGE WxH SECONDS [x,y | key:NAME | waitN ...]: clicks (window pixels), keys or pauses, then
-# SECONDS more, then the frame
+# SECONDS more, then the frame; a run that ends without its picture is tried once more
 shot() {
+    rm -f "$OUT/$1"
+    take "$@"
+    if [ ! -s "$OUT/$1" ]; then
+        echo "no $1 the first time; again" >&2
+        take "$@"
+    fi
+}
+
+take() {
     local file=$1 language=$2 size=$3 seconds=$4
     shift 4
     local data
@@ -39,7 +48,8 @@ shot() {
         case $step in
             wait*) sleep "${step#wait}" ;;
             key:*)
-                xdotool key --window "$window" "${step#key:}"
+                xdotool windowfocus --sync "$window" 2> /dev/null || true
+                xdotool key "${step#key:}"
                 sleep 1
                 ;;
             *)
@@ -53,7 +63,7 @@ shot() {
         esac
     done
     sleep "$seconds"
-    kill -TERM "$game"
+    kill -TERM "$game" 2> /dev/null || true
     wait "$game" || true
     rm -rf "$data"
 }

@@ -35,11 +35,11 @@ public static partial class GameScene
         controller.sounds_btn = sounds;
         controller.music_btn = music;
 
-        var canvas = SceneParts.Canvas("Menu Canvas", root.Transform, 0);
-        var title = SceneParts.Rect("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
+        var canvas = SceneParts.Band(SceneParts.Canvas("Menu Canvas", root.Transform, 0));
+        var title = SceneParts.Rect("Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
         SceneParts.Localized(SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink), MenuTexts.Title);
-        back.sidePanel = BuildSidePanel(canvas.Transform);
-        back.languageMenu = BuildLanguageButton(canvas.Transform);
+        back.sidePanel = BuildSidePanel(canvas);
+        back.languageMenu = BuildLanguageButton(canvas);
     }
 
     /// <summary>A sound or music switch pinned to the bottom of the screen.</summary>
@@ -48,7 +48,7 @@ public static partial class GameScene
         var button = Button(name, parent, on, new Vector3(x, -3.9f, 0f), 0.9f, type);
         button.radio = true;
         button.sprites = [.. button.sprites, SceneParts.Sprite(ArtCatalog.Button(off)), SceneParts.Sprite(ArtCatalog.Button(off, true))];
-        var pin = button.GameObject.AddComponent<Alignment>();
+        var pin = button.GameObject.AddComponent<StagePin>();
         pin.vAlign = Alignment.vAlignment.bottom;
         pin.hAlign = Alignment.hAlignment.center;
         pin.xOffset = x;

@@ -48,8 +48,8 @@ public static partial class GameScene
         controller.MagicTouch = sparkle.Transform;
 
         BuildHomeButton(root.Transform);
-        var canvas = SceneParts.Canvas("Playground Canvas", root.Transform, 0);
-        BuildSubtitles(canvas.Transform, controller);
+        var canvas = SceneParts.Band(SceneParts.Canvas("Playground Canvas", root.Transform, 0));
+        BuildSubtitles(canvas, controller);
         controller.endSongMenu = BuildEndSongMenu(root.Transform);
     }
 
@@ -57,7 +57,7 @@ public static partial class GameScene
     private static void BuildHomeButton(Transform playground)
     {
         var home = Button(HomeButtonName, playground, ButtonIcon.Home, Vector3.Zero, 1.1f, ButtonController.Button.Menu);
-        var pin = home.GameObject.AddComponent<Alignment>();
+        var pin = home.GameObject.AddComponent<StagePin>();
         pin.vAlign = Alignment.vAlignment.top;
         pin.hAlign = Alignment.hAlignment.left;
         pin.xOffset = HomeInset;

@@ -66,6 +66,14 @@ public static class SceneParts
         return canvas;
     }
 
+    /// <summary>A rectangle over the canvas that keeps to the stage's band (<see cref="StageBand"/>): the parent of the interface by the stage.</summary>
+    public static Transform Band(Canvas canvas)
+    {
+        var band = Rect("Stage Band", canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        band.GameObject.AddComponent<StageBand>();
+        return band;
+    }
+
     /// <summary>A UI rectangle anchored at one point of its parent, its pivot at the same point.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         Rect(name, parent, anchor, anchor, anchor, position, size);

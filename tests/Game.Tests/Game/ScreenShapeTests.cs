@@ -68,13 +68,16 @@ public sealed class ScreenShapeTests
     public void TheMenusButtonsAndPanelsDoNotOverlap(int width, int height)
     {
         using var host = Start(width, height);
-        var screen = new Rect(0, 0, width, height);
+
+        // in a portrait window the stage is a landscape band between bars, and the menu keeps to it
+        var band = StageFrame.BandHeight(width, height);
+        var screen = new Rect(0, (height - band) * 0.5f, width, band);
         Rect[] buttons = [.. new[] { "Play", "Sounds", "Music" }.Select(n => OnScreen(GameTestHost.Find<SpriteRenderer>(n)))];
         Rect[] panels = [.. new[] { "Side Panel", "Handle", "Language", "Title" }.Select(n => OnScreen(GameTestHost.Find<RectTransform>(n)))];
 
         foreach (var part in buttons.Concat(panels.Take(3)))
         {
-            Assert.True(Inside(screen, part), part + " is off the screen");
+            Assert.True(Inside(screen, part), part + " is off the stage " + screen);
         }
 
         foreach (var button in buttons)
