@@ -119,13 +119,6 @@ internal static class GameTestHost
         host.Settle();
     }
 
-    /// <summary>Taps the middle of the named interface element (on an overlay canvas, whose units are pixels).</summary>
-    public static void TapOnInterface(this TestHost host, string name)
-    {
-        var corners = (GameObject.Find(name) ?? throw new InvalidOperationException("nothing named " + name + " is shown")).RectTransform!.GetWorldCorners();
-        host.Tap((new Vector2(corners[0].X, corners[0].Y) + new Vector2(corners[2].X, corners[2].Y)) * 0.5f);
-    }
-
     public static T Find<T>(string name)
         where T : Component
     {
