@@ -9,12 +9,18 @@ namespace Orb;
 /// <summary>
 /// The parental gate on screen: over a dark backdrop that swallows every touch, a big card asks to tap a
 /// number written as a word in the current language, above a row of the digits one to nine and a cancel
-/// button. The right digit opens the waiting address; a wrong one, cancel or the back key drop it.
+/// button. The right digit opens the waiting address; a wrong one, cancel or the back key drop it. The card and
+/// the buttons wear the application's pictures when it has them among the built-in resources (the paths
+/// below), plain colours otherwise.
 /// </summary>
 public sealed class ParentalGateView : Behaviour
 {
     public const string DigitPrefix = "Digit ";
     public const string CancelName = "Cancel";
+
+    public const string CardArt = "ParentalGate/Card";
+    public const string DigitArt = "ParentalGate/Digit";
+    public const string CancelArt = "ParentalGate/Cancel";
 
     private static readonly Vector2 Reference = new(1280f, 720f);
     private static readonly Color Backdrop = new(0.04f, 0.03f, 0.1f, 0.86f);
@@ -121,7 +127,7 @@ public sealed class ParentalGateView : Behaviour
         back.GameObject.AddComponent<Image>().Color = Backdrop;
 
         var card = Part("Card", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060f, 560f));
-        card.GameObject.AddComponent<Image>().Color = Card;
+        Face(card, CardArt, Card);
         title = Label(Part("Title", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(980f, 90f)), 60, Ink);
         question = Label(Part("Question", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(980f, 90f)), 52, Ink);
 
@@ -134,19 +140,25 @@ public sealed class ParentalGateView : Behaviour
             var caption = Label(Part("Label", face, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), 64, Color.White);
             caption.Content = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var value = digit;
-            Press(face, DigitFace).OnClick.AddListener(() => Answer(value));
+            Press(face, DigitArt, DigitFace).OnClick.AddListener(() => Answer(value));
         }
 
         var cancel = Part(CancelName, card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 96f));
         cancelCaption = Label(Part("Label", cancel, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), 44, Color.White);
-        Press(cancel, CancelFace).OnClick.AddListener(Cancel);
+        Press(cancel, CancelArt, CancelFace).OnClick.AddListener(Cancel);
     }
 
-    private static Button Press(RectTransform face, Color color)
+    private static Button Press(RectTransform face, string art, Color plain)
     {
-        var image = face.GameObject.AddComponent<Image>();
-        image.Color = color;
+        Face(face, art, plain);
         return face.GameObject.AddComponent<Button>();
+    }
+
+    private static void Face(RectTransform rect, string art, Color plain)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(art);
+        image.Color = image.Sprite is null ? plain : Color.White;
     }
 
     private static Text Label(RectTransform rect, int size, Color color)
