@@ -1,11 +1,12 @@
 using Engine;
 using Orb;
+using Orb.ADS.Core;
 using Orb.Localization;
 
 /// <summary>
 /// The phone's back key (Escape) for the whole game: it closes what is on top and only that — the parental
 /// gate, the language menu, the rating prompt, an open dialogue, the side panel, in that order of what is
-/// showing. With nothing open it leaves the playground for the menu, and in the menu it asks the quit
+/// showing; a fullscreen advertisement keeps it from the screens under it. With nothing open it leaves the playground for the menu, and in the menu it asks the quit
 /// question; the next press takes the question away.
 /// </summary>
 public class BackKey : Behaviour
@@ -29,6 +30,10 @@ public class BackKey : Behaviour
         if (ParentalGate.IsShown)
         {
             ParentalGate.Cancel();
+        }
+        else if (AdsInterop.isFullscreenAdVisible)
+        {
+            // the advertisement has its own close button; the screens under it stay as they are
         }
         else if (languageMenu is { sliderShown: true } && IsShownInLayout(languageMenu))
         {

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Testing;
 using Orb;
+using Orb.ADS.Core;
 using Orb.Localization;
 
 namespace Game.Tests.Game;
@@ -92,6 +93,19 @@ public sealed class BackKeyTests
 
         Assert.Equal(GameManager.Scenes.Menu, GameManager.Instance.gSceneName);
         Assert.False(WarningPanel.IsShown);
+    }
+
+    [Fact]
+    public void AFullscreenAdvertisementKeepsThePressFromTheScreenUnderIt()
+    {
+        using var host = Menu();
+        host.Press(GameTestHost.Find<ButtonController>("Play"));
+        AdsInterop.isFullscreenAdVisible = true;
+
+        Back(host);
+
+        Assert.Equal(GameManager.Scenes.Playground, GameManager.Instance!.gSceneName);
+        Assert.False(GameManager.Instance.gLoading);
     }
 
     [Fact]
