@@ -21,14 +21,15 @@ dotnet build -c Release src/Game > /dev/null
 GAME=src/Game/bin/Release/net10.0/SingAlong
 
 # shot FILE LANGUAGE WxH SECONDS [x,y | key:NAME | waitN ...]: clicks (window pixels), keys or pauses, then
-# SECONDS more, then the frame; a run that ends without its picture is tried once more
+# SECONDS more, then the frame; a run that ends without its picture (the window could not open) is tried again
 shot() {
     rm -f "$OUT/$1"
-    take "$@"
-    if [ ! -s "$OUT/$1" ]; then
-        echo "no $1 the first time; again" >&2
+    for attempt in 1 2 3; do
         take "$@"
-    fi
+        [ -s "$OUT/$1" ] && return
+        echo "no $1 at attempt $attempt" >&2
+        sleep 2
+    done
 }
 
 take() {
@@ -71,10 +72,16 @@ take() {
 W=1280x720
 PLAY=640,347
 END_HOME=740,427
+AD_CLOSE=1176,60
+FIVE_STARS=856,358
 shot menu.png English $W 1
 shot language-menu.png English $W 1 1156,101
 shot playground-english.png English $W 19 $PLAY
 shot playground-russian.png Russian $W 33 $PLAY
 shot end-of-song.png English $W 77 $PLAY
-shot rating.png English $W 2 $PLAY wait77 $END_HOME wait2 1176,60
+shot rating.png English $W 2 $PLAY wait77 $END_HOME wait2 $AD_CLOSE
+shot parental-gate.png English $W 1 $PLAY wait77 $END_HOME wait2 $AD_CLOSE wait1 $FIVE_STARS wait1
+shot quit-question.png English $W 1 key:Escape key:Escape
+shot menu-french-1024x768.png French 1024x768 1
+shot menu-portrait.png French 720x1280 1
 echo "Screenshots in $OUT"
