@@ -22,7 +22,8 @@ public sealed class ParentalGateView : Behaviour
     public const string DigitArt = "ParentalGate/Digit";
     public const string CancelArt = "ParentalGate/Cancel";
 
-    private static readonly Vector2 Reference = new(1280f, 720f);
+    // a little wider than the card, so the card fills a portrait screen's width
+    private static readonly Vector2 Reference = new(1120f, 720f);
     private static readonly Color Backdrop = new(0.04f, 0.03f, 0.1f, 0.86f);
     private static readonly Color Card = new(1f, 0.97f, 0.9f);
     private static readonly Color Ink = new(0.17f, 0.15f, 0.33f);
