@@ -39,6 +39,9 @@ public static class WarningPanelTemplate
         var title = Child(box, "Title", active: false);
         Centered(title, Vector2.Zero, new Vector2(540, 52));
         var titleText = Text(title, 34, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        titleText.ResizeTextForBestFit = true;
+        titleText.ResizeTextMinSize = 22;
+        titleText.ResizeTextMaxSize = 34;
 
         var picture = Child(box, "Picture", active: false);
         Centered(picture, Vector2.Zero, new Vector2(140, 140));

@@ -80,19 +80,21 @@ public sealed class TextFitTests
         host.GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(Fonts.Value);
         host.Settle();
 
-        // the quit question (the side panel goes first), the language menu and the parental gate over them
+        // the quit question (the side panel goes first), the language menu, the update prompt and the parental gate over them
         host.PressKey(KeyCode.Escape);
         host.RunFor(1f);
         host.PressKey(KeyCode.Escape);
         host.RunFor(1f);
-        Assert.True(WarningPanel.IsShown);
+        var quit = WarningPanel.Current!;
         GameTestHost.Find<Orb.Localization.SlidingPanel>("Language Menu").ShowMenu();
+        var update = WarningPanel.ShowUpdateApplication();
         Application.OpenUrl("https://store.test/app");
         host.RunFrames(2);
         var cut = Cut(static _ => true);
 
         ParentalGate.Cancel();
-        WarningPanel.Current!.HideMessage();
+        update.HideMessage();
+        quit.HideMessage();
         GameManager.Instance!.ActivateRateMe(null);
         host.RunFrames(2);
         cut.AddRange(Cut(static text => Under(text, "RateMe Canvas")));
