@@ -42,7 +42,7 @@ public static partial class GameScene
         back.languageMenu = BuildLanguageButton(canvas);
     }
 
-    /// <summary>A sound or music switch pinned to the bottom of the screen.</summary>
+    /// <summary>A sound or music switch pinned to the bottom of the stage.</summary>
     private static ButtonController RadioButton(string name, Transform parent, ButtonIcon on, ButtonIcon off, float x, ButtonController.Button type)
     {
         var button = Button(name, parent, on, new Vector3(x, -3.9f, 0f), 0.9f, type);

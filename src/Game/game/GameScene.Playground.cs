@@ -10,7 +10,7 @@ public static partial class GameScene
     public const string PlaygroundRootName = "Playground";
     public const string HomeButtonName = "Home";
 
-    /// <summary>How far the home button's middle stands from the screen's top and left edges.</summary>
+    /// <summary>How far the home button's middle stands from the stage's top and left edges.</summary>
     private const float HomeInset = 1.12f;
 
     /// <summary>Where the family stands on the stage (feet), in verse order, and how large each is drawn.</summary>
