@@ -12,7 +12,9 @@ public sealed record LaunchOptions(
     int? Frames,
     string? Screenshot,
     bool Offline,
-    string DataFolder);
+    string DataFolder,
+    string? Services = null,
+    string? ServicesCertificate = null);
 
 /// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
 public readonly record struct WindowSize(int Width, int Height)
@@ -71,9 +73,28 @@ public static class CommandLine
             DefaultValueFactory = _ => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SingAlong"),
         };
 
+        var services = new Option<string?>("--services")
+        {
+            Description = "Talk to the stand-in of the maker's web services at this address (start it with dotnet run --project src/MakerServices)",
+            HelpName = "URL",
+        };
+        services.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url
+                && (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)))
+            {
+                r.AddError($"--services expects an http or https address such as https://127.0.0.1:5443, not '{url}'");
+            }
+        });
+        var servicesCertificate = new Option<string?>("--services-certificate")
+        {
+            Description = "The public certificate (PEM) the stand-in keeps in its data folder; trusted by its hash",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
         {
-            platform, language, window, frames, screenshot, offline, data,
+            platform, language, window, frames, screenshot, offline, data, services, servicesCertificate,
         };
         root.SetAction(result =>
         {
@@ -86,7 +107,9 @@ public static class CommandLine
                 result.GetValue(frames),
                 result.GetValue(screenshot),
                 result.GetValue(offline),
-                Path.GetFullPath(result.GetValue(data)!)));
+                Path.GetFullPath(result.GetValue(data)!),
+                result.GetValue(services),
+                result.GetValue(servicesCertificate) is { } certificate ? Path.GetFullPath(certificate) : null));
         });
         return root;
     }

@@ -22,7 +22,13 @@ internal static class Program
         try
         {
             Log.Info($"{ProductName} starting: {options.Platform}, {options.Language}, {options.WindowWidth}x{options.WindowHeight}, data in {options.DataFolder}");
-            using var host = new DesktopHost(MakeHostOptions(options), new DesktopSettings { Title = ProductName });
+            var services = options.Services is { } url ? MakerServicesLink.Open(url, options.ServicesCertificate) : null;
+            if (services is not null)
+            {
+                Log.Info($"{ProductName} talks to the maker's services at {services.Origin}" + (services.CertificatePin is { } pin ? $", certificate SHA-256 {pin}" : string.Empty));
+            }
+
+            using var host = new DesktopHost(MakeHostOptions(options, services), new DesktopSettings { Title = ProductName });
             if (options.Screenshot is { } path)
             {
                 host.ScreenshotOnQuit = Path.GetFullPath(path);
@@ -40,7 +46,7 @@ internal static class Program
                 host.RequestClose();
             }
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or ArgumentException)
         {
             Log.Error($"{ProductName} could not start: {e.Message}");
             return 1;
@@ -52,7 +58,7 @@ internal static class Program
         }
     }
 
-    private static HostOptions MakeHostOptions(LaunchOptions options)
+    private static HostOptions MakeHostOptions(LaunchOptions options, MakerServicesLink? services)
     {
         var device = new DeviceProfile
         {
@@ -70,7 +76,8 @@ internal static class Program
         {
             Scenes = scenes,
             Startup = StartupRoutines(),
-            RegisterResources = GameResources.Register,
+            RegisterResources = store => GameResources.Register(store, services),
+            PinnedCertificates = services?.PinnedCertificates ?? [],
             RegisterNativePlugins = bridge => DevicePlugins.Register(bridge, device),
             Device = device,
             DataFolder = options.DataFolder,

@@ -30,6 +30,12 @@ public sealed class HostOptions
     /// <summary>Handler for web requests; null uses the network.</summary>
     public Func<HttpMessageHandler>? HttpHandlerFactory { get; init; }
 
+    /// <summary>
+    /// SHA-256 hashes (hex) of certificates that the network handler trusts besides those the system trusts: a
+    /// server of our own with a certificate it made for itself is reached by its pin, never by switching checks off.
+    /// </summary>
+    public IReadOnlyList<string> PinnedCertificates { get; init; } = [];
+
     /// <summary>Gives the built-in resources of the application before the first scene loads.</summary>
     public Action<ResourceStore>? RegisterResources { get; init; }
 

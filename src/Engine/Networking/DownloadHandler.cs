@@ -14,13 +14,14 @@ public sealed class DownloadHandler
     /// <summary>The body decoded as UTF-8 (a byte-order mark is dropped).</summary>
     public string Text => text ??= Decode(data);
 
-    internal void Fill(byte[] body)
+    /// <summary>Takes the body, and its text when the transfer already decoded it off the main thread.</summary>
+    internal void Fill(byte[] body, string? decoded = null)
     {
         data = body;
-        text = null;
+        text = decoded;
     }
 
-    private static string Decode(byte[] body)
+    internal static string Decode(byte[] body)
     {
         var span = body.AsSpan();
         var bom = Encoding.UTF8.Preamble;

@@ -11,6 +11,7 @@ public sealed class WebRequest : IDisposable
     private WebTransfer? transfer;
     private WebRequestOperation? operation;
     private int timeout;
+    private long maxBodyBytes;
     private bool disposed;
 
     private WebRequest(string url) => Url = url;
@@ -26,6 +27,21 @@ public sealed class WebRequest : IDisposable
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ThrowIfSent();
             timeout = value;
+        }
+    }
+
+    /// <summary>
+    /// Bytes the answer's body may have; 0 takes any size. A longer body (declared or as it arrives) is not read
+    /// further: the request fails with <see cref="WebRequestResult.DataProcessingError"/> and an error that says so.
+    /// </summary>
+    public long MaxBodyBytes
+    {
+        get => maxBodyBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ThrowIfSent();
+            maxBodyBytes = value;
         }
     }
 
@@ -90,7 +106,7 @@ public sealed class WebRequest : IDisposable
         ThrowIfSent();
         var web = EngineHost.Require().GetSystem<WebSystem>();
         operation = new WebRequestOperation(this);
-        transfer = web.Begin(Url, [.. headers], timeout);
+        transfer = web.Begin(Url, [.. headers], timeout, maxBodyBytes);
         web.Track(this);
         return operation;
     }
@@ -153,9 +169,14 @@ public sealed class WebRequest : IDisposable
         ResponseCode = outcome.ResponseCode;
         if (outcome.Result is WebRequestResult.Success or WebRequestResult.ProtocolError)
         {
-            DownloadHandler.Fill(outcome.Body);
+            DownloadHandler.Fill(outcome.Body, outcome.Text);
             DownloadedBytes = outcome.Body.Length;
             DownloadProgress = 1f;
+        }
+        else
+        {
+            // what arrived before the failure, such as the part of a body read up to the size limit
+            DownloadedBytes = transfer!.Received;
         }
 
         transfer!.Release();

@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.Security;
+using System.Security.Cryptography;
 
 namespace Engine.Networking;
 
@@ -13,7 +15,7 @@ public sealed class WebSystem : EngineSystem
     private HttpClient? client;
     private bool shutDown;
 
-    internal WebTransfer Begin(string url, KeyValuePair<string, string>[] headers, int timeoutSeconds)
+    internal WebTransfer Begin(string url, KeyValuePair<string, string>[] headers, int timeoutSeconds, long maxBodyBytes)
     {
         if (shutDown)
         {
@@ -36,7 +38,7 @@ public sealed class WebSystem : EngineSystem
             return WebTransfer.Failed(WebTransfer.UnresolvedHostError);
         }
 
-        return WebTransfer.Start(client ??= CreateClient(), uri, headers, timeoutSeconds);
+        return WebTransfer.Start(client ??= CreateClient(), uri, headers, timeoutSeconds, maxBodyBytes);
     }
 
     internal void Track(WebRequest request) => running.Add(request);
@@ -72,10 +74,25 @@ public sealed class WebSystem : EngineSystem
 
     private HttpClient CreateClient()
     {
-        var handler = Host.Options.HttpHandlerFactory?.Invoke()
-            ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All };
+        var handler = Host.Options.HttpHandlerFactory?.Invoke() ?? CreateNetworkHandler(Host.Options.PinnedCertificates);
 
         // Each request keeps its own time-out.
         return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    private static SocketsHttpHandler CreateNetworkHandler(IReadOnlyList<string> pins)
+    {
+        var handler = new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All };
+        if (pins.Count > 0)
+        {
+            var trusted = new HashSet<string>(pins, StringComparer.OrdinalIgnoreCase);
+
+            // what the system trusts stays trusted; beyond that only a certificate whose hash is pinned, whatever its chain or name
+            handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+                errors == SslPolicyErrors.None
+                || (certificate is not null && trusted.Contains(certificate.GetCertHashString(HashAlgorithmName.SHA256)));
+        }
+
+        return handler;
     }
 }

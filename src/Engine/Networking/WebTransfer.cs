@@ -3,7 +3,7 @@ using System.Net.Http.Headers;
 namespace Engine.Networking;
 
 /// <summary>What a finished transfer hands to the main thread.</summary>
-internal sealed record WebOutcome(WebRequestResult Result, string? Error, long ResponseCode, byte[] Body)
+internal sealed record WebOutcome(WebRequestResult Result, string? Error, long ResponseCode, byte[] Body, string? Text = null)
 {
     public static WebOutcome Failed(string error, long responseCode = 0) =>
         new(WebRequestResult.ConnectionError, error, responseCode, []);
@@ -19,6 +19,8 @@ internal sealed class WebTransfer
     public const string TimeoutError = "Request timeout";
     public const string UnresolvedHostError = "Cannot resolve destination host";
     public const string ConnectFailedError = "Cannot connect to destination host";
+    public const string SecureConnectionError = "Unable to complete SSL connection";
+    public const string TooLargeError = "Answer too large";
 
     private const int ChunkSize = 16 * 1024;
 
@@ -50,7 +52,7 @@ internal sealed class WebTransfer
         return transfer;
     }
 
-    public static WebTransfer Start(HttpClient client, Uri uri, KeyValuePair<string, string>[] headers, int timeoutSeconds)
+    public static WebTransfer Start(HttpClient client, Uri uri, KeyValuePair<string, string>[] headers, int timeoutSeconds, long maxBodyBytes)
     {
         var transfer = new WebTransfer();
         if (timeoutSeconds > 0)
@@ -60,7 +62,7 @@ internal sealed class WebTransfer
 
         // The whole send runs on the pool, so not even a handler's synchronous start holds up the frame.
         var token = transfer.cancel.Token;
-        _ = Task.Run(() => transfer.RunAsync(client, uri, headers, token), CancellationToken.None);
+        _ = Task.Run(() => transfer.RunAsync(client, uri, headers, maxBodyBytes, token), CancellationToken.None);
         return transfer;
     }
 
@@ -88,7 +90,7 @@ internal sealed class WebTransfer
         }
     }
 
-    private async Task RunAsync(HttpClient client, Uri uri, KeyValuePair<string, string>[] headers, CancellationToken token)
+    private async Task RunAsync(HttpClient client, Uri uri, KeyValuePair<string, string>[] headers, long maxBodyBytes, CancellationToken token)
     {
         WebOutcome result;
         long code = 0;
@@ -98,11 +100,26 @@ internal sealed class WebTransfer
             AddHeaders(request.Headers, headers);
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             code = (long)response.StatusCode;
-            Interlocked.Exchange(ref length, response.Content.Headers.ContentLength ?? 0);
-            var body = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
-            result = code >= 400
-                ? new WebOutcome(WebRequestResult.ProtocolError, StatusLine(response), code, body)
-                : new WebOutcome(WebRequestResult.Success, null, code, body);
+            var declared = response.Content.Headers.ContentLength;
+            Interlocked.Exchange(ref length, declared ?? 0);
+
+            // a body past the limit is not read on: neither its bytes nor its text ever reach the application
+            var body = maxBodyBytes > 0 && declared > maxBodyBytes
+                ? null
+                : await ReadBodyAsync(response.Content, maxBodyBytes, token).ConfigureAwait(false);
+            if (body is null)
+            {
+                var size = declared > maxBodyBytes ? $"{declared} bytes declared" : $"more than {maxBodyBytes} bytes";
+                result = new WebOutcome(WebRequestResult.DataProcessingError, $"{TooLargeError}: {size}, the limit is {maxBodyBytes}", code, []);
+            }
+            else
+            {
+                // decoding a large text here spares the main thread
+                var text = IsText(response.Content.Headers.ContentType) ? DownloadHandler.Decode(body) : null;
+                result = code >= 400
+                    ? new WebOutcome(WebRequestResult.ProtocolError, StatusLine(response), code, body, text)
+                    : new WebOutcome(WebRequestResult.Success, null, code, body, text);
+            }
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
@@ -110,11 +127,11 @@ internal sealed class WebTransfer
         }
         catch (HttpRequestException e)
         {
-            result = WebOutcome.Failed(Describe(e.HttpRequestError, e.Message), code);
+            result = WebOutcome.Failed(Describe(e.HttpRequestError, e), code);
         }
         catch (HttpIOException e)
         {
-            result = WebOutcome.Failed(Describe(e.HttpRequestError, e.Message), code);
+            result = WebOutcome.Failed(Describe(e.HttpRequestError, e), code);
         }
         catch (InvalidDataException e)
         {
@@ -128,7 +145,8 @@ internal sealed class WebTransfer
         Volatile.Write(ref outcome, result);
     }
 
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
+    /// <summary>The whole body; null as soon as it grows past <paramref name="maxBytes"/> (when that is above 0).</summary>
+    private async Task<byte[]?> ReadBodyAsync(HttpContent content, long maxBytes, CancellationToken token)
     {
         var declared = Length;
         using var body = new MemoryStream((int)Math.Min(declared, MaxPresize));
@@ -139,6 +157,11 @@ internal sealed class WebTransfer
             int read;
             while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
             {
+                if (maxBytes > 0 && body.Length + read > maxBytes)
+                {
+                    return null;
+                }
+
                 body.Write(chunk, 0, read);
                 Interlocked.Add(ref received, read);
             }
@@ -162,11 +185,24 @@ internal sealed class WebTransfer
     private static string StatusLine(HttpResponseMessage response) =>
         $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
 
-    private static string Describe(HttpRequestError error, string message) => error switch
+    private static string Describe(HttpRequestError error, Exception e) => error switch
     {
         HttpRequestError.NameResolutionError => UnresolvedHostError,
         HttpRequestError.ConnectionError => ConnectFailedError,
-        HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
-        _ => message,
+
+        // the reason, such as a certificate that is not trusted, is the innermost message
+        HttpRequestError.SecureConnectionError => SecureConnectionError + ": " + e.GetBaseException().Message,
+        _ => e.Message,
     };
+
+    // bodies of these kinds are read as text; images and other binary kinds are left as bytes
+    private static bool IsText(MediaTypeHeaderValue? type)
+    {
+        var media = type?.MediaType;
+        return media is null
+            || media.StartsWith("text/", StringComparison.OrdinalIgnoreCase)
+            || media.Contains("json", StringComparison.OrdinalIgnoreCase)
+            || media.Contains("xml", StringComparison.OrdinalIgnoreCase)
+            || media.Contains("html", StringComparison.OrdinalIgnoreCase);
+    }
 }

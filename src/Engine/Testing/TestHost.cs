@@ -27,6 +27,9 @@ public sealed class TestHostSetup
 
     public Func<HttpMessageHandler>? HttpHandlerFactory { get; set; }
 
+    /// <summary>Certificate hashes the network handler trusts besides the system's (see <see cref="HostOptions.PinnedCertificates"/>).</summary>
+    public IReadOnlyList<string> PinnedCertificates { get; set; } = [];
+
     public Action<ResourceStore>? Resources { get; set; }
 
     public Action<NativeBridge>? NativePlugins { get; set; }
@@ -108,6 +111,7 @@ public sealed class TestHost : EngineHost
             ApplicationIdentifier = setup.ApplicationIdentifier,
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
+            PinnedCertificates = setup.PinnedCertificates,
             RegisterResources = setup.Resources,
             RegisterNativePlugins = setup.NativePlugins,
         };
@@ -281,6 +285,7 @@ public sealed class TestHost : EngineHost
             ApplicationIdentifier = setup.ApplicationIdentifier,
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
+            PinnedCertificates = setup.PinnedCertificates,
             Resources = setup.Resources,
             NativePlugins = setup.NativePlugins,
         };

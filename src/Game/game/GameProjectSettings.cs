@@ -20,9 +20,12 @@ public static class GameProjectSettings
         }
         """;
 
-    public static void Register(ResourceStore store)
+    public static void Register(ResourceStore store) => Register(store, null);
+
+    /// <summary>Registers the settings; with <paramref name="services"/> every service address points at that stand-in.</summary>
+    public static void Register(ResourceStore store, MakerServicesLink? services)
     {
         ArgumentNullException.ThrowIfNull(store);
-        store.Add(OrbSettings.ResourceName, new TextAsset(OrbSettings.ResourceName, Json));
+        store.Add(OrbSettings.ResourceName, new TextAsset(OrbSettings.ResourceName, services?.ApplyTo(Json) ?? Json));
     }
 }

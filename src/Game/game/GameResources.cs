@@ -7,13 +7,16 @@ using Texts;
 /// <summary>Everything the application puts among the built-in resources.</summary>
 public static class GameResources
 {
-    public static void Register(ResourceStore store)
+    public static void Register(ResourceStore store) => Register(store, null);
+
+    /// <summary>Registers the resources; with <paramref name="services"/> the project settings name that stand-in's addresses.</summary>
+    public static void Register(ResourceStore store, MakerServicesLink? services)
     {
         ArgumentNullException.ThrowIfNull(store);
         ContentResources.Register(store);
         GameTemplates.Register(store);
         RateMeCanvas.Register(store);
-        GameProjectSettings.Register(store);
+        GameProjectSettings.Register(store, services);
         MenuTexts.Register(store);
         store.Add(MediationSettings.AndroidResourceName, Mediation("singalong-android"));
         store.Add(MediationSettings.IOSResourceName, Mediation("singalong-ios"));

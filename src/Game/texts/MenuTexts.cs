@@ -1,10 +1,13 @@
 using System.Text.Json;
-using Engine;
 
 namespace Texts;
 
-/// <summary>Every text the menus show, one table per language of the song, written as the JSON text tables the localization reads.</summary>
-public static class MenuTexts
+/// <summary>
+/// Every text the menus show, one table per language of the song, written as the JSON text tables the localization
+/// reads. It needs nothing of the engine, so the stand-in of the maker's services serves the very same tables; there,
+/// without the part that makes it public here, it stays internal.
+/// </summary>
+static partial class MenuTexts
 {
     public const string Title = "title";
     public const string Family = "family";
@@ -43,17 +46,6 @@ public static class MenuTexts
 
     /// <summary>Where the tables lie among the built-in resources: the folder of the project settings' text path, a table per language.</summary>
     public const string Folder = "LanguageText/Text/";
-
-    /// <summary>Registers every language's table as a text resource, "LanguageText/Text/english" and so on.</summary>
-    public static void Register(ResourceStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        foreach (var language in Tables.Keys)
-        {
-            var path = Folder + language.ToLowerInvariant();
-            store.Add(path, new TextAsset(path, Json(language)));
-        }
-    }
 
     /// <summary>The text of a key in a language ("English", "Russian", ...).</summary>
     public static string Text(string language, string key) => Tables[language][Array.IndexOf(Keys, key)];

@@ -1,6 +1,8 @@
 using System.Text;
 using Engine.Networking;
 using Engine.Testing;
+using MakerServices;
+using Microsoft.AspNetCore.Http;
 
 namespace Engine.Tests.Networking;
 
@@ -11,10 +13,11 @@ public sealed class WebRequestTests
     [Fact]
     public void GetDeliversTextAndBytesOfTheAnswerAndSendsTheHeaders()
     {
-        using var server = LoopbackServer.Start(x =>
-            x.RespondAsync(200, "OK", Encoding.UTF8.GetBytes($"привет {x.Path} {x.Header("X-Probe")} {x.Header("User-Agent")}")));
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/page", Answer.Custom(x =>
+            x.Response.WriteAsync($"привет {x.Request.Path}{x.Request.QueryString} {x.Request.Headers["X-Probe"]} {x.Request.Headers.UserAgent}")));
         using var host = TestHost.Start();
-        using var request = WebRequest.Get(server.Url("/page?id=1"));
+        using var request = WebRequest.Get(server.HttpAddress + "/page?id=1");
         request.SetRequestHeader("User-Agent", BrowserAgent);
         request.SetRequestHeader("X-Probe", "first");
         request.SetRequestHeader("x-probe", "second");
@@ -42,15 +45,17 @@ public sealed class WebRequestTests
         }
 
         using var release = new ManualResetEventSlim();
-        using var server = LoopbackServer.Start(async x =>
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/blob", Answer.Custom(async x =>
         {
-            await x.SendHeadAsync(200, "OK", payload.Length);
-            await x.WriteAsync(payload.AsMemory(0, payload.Length / 2));
-            await Task.Run(() => release.Wait(x.Stopping));
-            await x.WriteAsync(payload.AsMemory(payload.Length / 2));
-        });
+            x.Response.ContentLength = payload.Length;
+            await x.Response.Body.WriteAsync(payload.AsMemory(0, payload.Length / 2), x.RequestAborted);
+            await x.Response.Body.FlushAsync(x.RequestAborted);
+            await Task.Run(() => release.Wait(x.RequestAborted));
+            await x.Response.Body.WriteAsync(payload.AsMemory(payload.Length / 2), x.RequestAborted);
+        }));
         using var host = TestHost.Start();
-        using var request = WebRequest.Get(server.Url("/blob"));
+        using var request = WebRequest.Get(server.HttpAddress + "/blob");
         var op = request.SendWebRequest();
         var completions = new List<int>();
         op.Completed += _ => completions.Add(Environment.CurrentManagedThreadId);
@@ -81,9 +86,10 @@ public sealed class WebRequestTests
     [InlineData(503, "Service Unavailable")]
     public void AnErrorStatusIsAProtocolErrorThatKeepsTheBody(int code, string reason)
     {
-        using var server = LoopbackServer.Start(x => x.RespondAsync(code, reason, "no such page"u8.ToArray()));
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/missing", Answer.Status(code, "no such page"));
         using var host = TestHost.Start();
-        using var request = WebRequest.Get(server.Url("/missing"));
+        using var request = WebRequest.Get(server.HttpAddress + "/missing");
         var op = request.SendWebRequest();
 
         Assert.True(RealTime.RunUntil(host, () => op.IsDone));
@@ -98,7 +104,7 @@ public sealed class WebRequestTests
     public void ARefusedConnectionIsAConnectionErrorWithoutStatus()
     {
         using var host = TestHost.Start();
-        using var request = WebRequest.Get($"http://127.0.0.1:{LoopbackServer.ClosedPort()}/");
+        using var request = WebRequest.Get(MakerServer.RefusedAddress() + "/");
         var op = request.SendWebRequest();
 
         Assert.True(RealTime.RunUntil(host, () => op.IsDone));
@@ -114,18 +120,18 @@ public sealed class WebRequestTests
     [InlineData(true, 200)]
     public void TheTimeOutCoversTheWholeRequestIncludingTheBody(bool headersSent, long expectedCode)
     {
-        using var server = LoopbackServer.Start(async x =>
-        {
-            if (headersSent)
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/slow", headersSent
+            ? Answer.Custom(async x =>
             {
-                await x.SendHeadAsync(200, "OK", 1000);
-                await x.WriteAsync(new byte[10]);
-            }
-
-            await x.WaitForHangUpAsync();
-        });
+                x.Response.ContentLength = 1000;
+                await x.Response.Body.WriteAsync(new byte[10], x.RequestAborted);
+                await x.Response.Body.FlushAsync(x.RequestAborted);
+                await WaitForHangUp(x);
+            })
+            : Answer.Stall());
         using var host = TestHost.Start();
-        using var request = WebRequest.Get(server.Url("/slow"));
+        using var request = WebRequest.Get(server.HttpAddress + "/slow");
         request.Timeout = 1;
         var op = request.SendWebRequest();
 
@@ -143,7 +149,7 @@ public sealed class WebRequestTests
     [InlineData("ftp://127.0.0.1/file", false, "Unsupported Protocol")]
     public void RequestsThatCannotGoOutFailInTheNextFrameWithoutTouchingTheNetwork(string url, bool offline, string error)
     {
-        using var server = LoopbackServer.Start(x => x.RespondAsync(200, "OK", "reached"u8.ToArray()));
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
         var setup = new TestHostSetup();
         if (offline)
         {
@@ -151,7 +157,7 @@ public sealed class WebRequestTests
         }
 
         using var host = TestHost.Start(setup);
-        using var request = WebRequest.Get(url.Replace("{server}", server.Url(string.Empty)));
+        using var request = WebRequest.Get(url.Replace("{server}", server.HttpAddress, StringComparison.Ordinal));
         var op = request.SendWebRequest();
 
         host.RunFrames(1);
@@ -159,7 +165,7 @@ public sealed class WebRequestTests
         Assert.True(op.IsDone);
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal(error, request.Error);
-        Assert.Equal(0, server.Connections);
+        Assert.Empty(server.Requests);
     }
 
     [Theory]
@@ -169,14 +175,15 @@ public sealed class WebRequestTests
     {
         using var received = new ManualResetEventSlim();
         using var hungUp = new ManualResetEventSlim();
-        using var server = LoopbackServer.Start(async x =>
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/wait", Answer.Custom(async x =>
         {
             received.Set();
-            await x.WaitForHangUpAsync();
+            await WaitForHangUp(x);
             hungUp.Set();
-        });
+        }));
         using var host = TestHost.Start();
-        var request = WebRequest.Get(server.Url("/wait"));
+        var request = WebRequest.Get(server.HttpAddress + "/wait");
         var op = request.SendWebRequest();
         var completions = 0;
         op.Completed += _ => completions++;
@@ -207,14 +214,15 @@ public sealed class WebRequestTests
     {
         using var received = new ManualResetEventSlim();
         using var hungUp = new ManualResetEventSlim();
-        using var server = LoopbackServer.Start(async x =>
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/wait", Answer.Custom(async x =>
         {
             received.Set();
-            await x.WaitForHangUpAsync();
+            await WaitForHangUp(x);
             hungUp.Set();
-        });
+        }));
         var host = TestHost.Start();
-        using var request = WebRequest.Get(server.Url("/wait"));
+        using var request = WebRequest.Get(server.HttpAddress + "/wait");
         request.SendWebRequest();
         Assert.True(RealTime.RunUntil(host, () => received.IsSet));
 
@@ -265,6 +273,93 @@ public sealed class WebRequestTests
         Assert.Throws<InvalidOperationException>(() => request.SendWebRequest());
         Assert.Throws<InvalidOperationException>(() => request.SetRequestHeader("X-Late", "1"));
         Assert.Throws<InvalidOperationException>(() => request.Timeout = 5);
+        Assert.Throws<InvalidOperationException>(() => request.MaxBodyBytes = 5);
+    }
+
+    [Theory]
+    [InlineData(false, false, WebRequestResult.ConnectionError)]
+    [InlineData(true, false, WebRequestResult.Success)]
+    [InlineData(false, true, WebRequestResult.ConnectionError)]
+    public void AServerOfOurOwnIsTrustedByItsPinnedCertificateOnly(bool pinIt, bool pinAnother, WebRequestResult expected)
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        using var other = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/pinned", Answer.Text("trusted"));
+        var setup = new TestHostSetup();
+        if (pinIt)
+        {
+            setup.PinnedCertificates = [server.CertificatePin];
+        }
+        else if (pinAnother)
+        {
+            setup.PinnedCertificates = [other.CertificatePin];
+        }
+
+        using var host = TestHost.Start(setup);
+        using var request = WebRequest.Get(server.HttpsAddress + "/pinned");
+        var op = request.SendWebRequest();
+
+        Assert.True(RealTime.RunUntil(host, () => op.IsDone));
+
+        Assert.Equal(expected, request.Result);
+        Assert.Equal(pinIt ? "trusted" : string.Empty, request.DownloadHandler.Text);
+        if (!pinIt)
+        {
+            Assert.StartsWith("Unable to complete SSL connection: ", request.Error);
+            Assert.Contains("certificate", request.Error);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyPastTheSizeLimitIsNotReadOnAndTheErrorSaysSo(bool declared)
+    {
+        const int Limit = 1 << 20;
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/huge", Answer.Huge(100_000_000, declared));
+        using var host = TestHost.Start();
+        using var request = WebRequest.Get(server.HttpAddress + "/huge");
+        request.MaxBodyBytes = Limit;
+        var op = request.SendWebRequest();
+
+        Assert.True(RealTime.RunUntil(host, () => op.IsDone));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal(
+            declared ? "Answer too large: 100000000 bytes declared, the limit is 1048576" : "Answer too large: more than 1048576 bytes, the limit is 1048576",
+            request.Error);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Empty(request.DownloadHandler.Data);
+        Assert.InRange(request.DownloadedBytes, declared ? 0 : Limit / 2, declared ? 0 : Limit);
+    }
+
+    [Fact]
+    public void ABodyWithinTheSizeLimitArrivesWhole()
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/fits", Answer.Huge(4096, declared: false));
+        using var host = TestHost.Start();
+        using var request = WebRequest.Get(server.HttpAddress + "/fits");
+        request.MaxBodyBytes = 4096;
+        var op = request.SendWebRequest();
+
+        Assert.True(RealTime.RunUntil(host, () => op.IsDone));
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(4096, request.DownloadHandler.Data.Length);
+        Assert.Equal(new string('x', 4096), request.DownloadHandler.Text);
+    }
+
+    private static async Task WaitForHangUp(HttpContext exchange)
+    {
+        try
+        {
+            await Task.Delay(Timeout.Infinite, exchange.RequestAborted);
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     private sealed class AnsweringHandler(Func<HttpRequestMessage, HttpResponseMessage> answer) : HttpMessageHandler

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Engine.Testing;
+using MakerServices;
 using Orb.ADS.Core;
 using Orb.ADS.LastPage;
 using Services.Ads;
@@ -17,16 +18,17 @@ public sealed class LastPageAdTests : IDisposable
     private const string MakerIcon = "https://img.test/zubo-icon.png";
     private const string Referrer = "&referrer=utm_source%3DOrbTargetAd%26utm_medium%3Dorb_lastpage%26utm_campaign%3Dcom.test.app";
 
-    private readonly StoreServer store = new();
+    private readonly MakerServer store = MakerServer.Start(MakerServerOptions.ForTests());
 
     public void Dispose() => store.Dispose();
 
     private string Settings => $$"""
         { "service_addresses": {
-            "google_play": "{{store.Host}}", "app_store": "{{store.Host}}", "app_store_lookup": "{{store.Host}}",
+            "google_play": "{{store.HttpAddress}}", "app_store": "{{store.HttpAddress}}", "app_store_lookup": "{{store.HttpAddress}}",
             "ios_link_prefix": "t", "ios_link_domain": "links.test",
             "maker_google_play_page": "{{MakerPlayPage}}", "maker_app_store_page": "{{MakerAppStorePage}}",
-            "maker_banner_image": "{{MakerImage}}", "maker_icon": "{{MakerIcon}}" } }
+            "maker_banner_image": "{{MakerImage}}", "maker_icon": "{{MakerIcon}}" },
+          "web_requests": { "store_page_timeout": 2, "max_answer_bytes": 1048576 } }
         """;
 
     private TestHost Start(
@@ -59,9 +61,11 @@ public sealed class LastPageAdTests : IDisposable
 
     private void ServeAndroid(string description = "A game about songs.")
     {
-        store.Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
-        store.Serve("/store/apps/details", StorePages.AndroidApplicationPage(description));
+        Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        Serve("/store/apps/details", StorePages.AndroidApplicationPage(description));
     }
+
+    private void Serve(string path, byte[] page) => store.Answer(path, Answer.Bytes(page, "text/html; charset=utf-8"));
 
     private static LastPageAdContent Content => AdsManager.current!.LastPageContent!;
 
@@ -76,10 +80,10 @@ public sealed class LastPageAdTests : IDisposable
         using var host = Start();
 
         Assert.Equal(new LastPageAdContent(LastPageAd.DefaultHeadline, LastPageAd.DefaultAdText, MakerPlayPage, MakerImage, MakerIcon), Content);
-        Assert.True(StoreServer.RunUntil(host, Built));
+        Assert.True(RealTime.RunUntil(host, Built));
 
         Assert.Equal(
-            new LastPageAdContent("Target Game", "A game about songs.", store.Host + "/store/apps/details?id=com.maker.target" + Referrer, StorePages.Screenshot, StorePages.Icon),
+            new LastPageAdContent("Target Game", "A game about songs.", store.HttpAddress + "/store/apps/details?id=com.maker.target" + Referrer, StorePages.Screenshot, StorePages.Icon),
             Content);
         Assert.Equal(
             ["/store/apps/developer?id=Zubo+Kids&hl=en", "/store/apps/details?id=com.maker.target&hl=de"],
@@ -96,16 +100,16 @@ public sealed class LastPageAdTests : IDisposable
     [Fact]
     public void OnIosTheLookupRecordLeadsThroughADeepLinkOfTheMakersLinkDomain()
     {
-        store.Serve("/us/developer/id55", StorePages.IosDeveloperPage(store.Host));
-        store.Serve("/se/lookup", StorePages.IosLookup("Sing along."));
+        Serve("/us/developer/id55", StorePages.IosDeveloperPage(store.HttpAddress));
+        store.Answer("/se/lookup", Answer.Text(StorePages.IosLookup("Sing along."), "application/json"));
         using var host = Start(RuntimePlatform.IPhonePlayer, """{ "artistId": 55, "trackId": 999, "bundleId": "com.test.app" }""", "Swedish");
 
         Assert.Equal(new LastPageAdContent(LastPageAd.DefaultHeadline, LastPageAd.DefaultAdText, MakerAppStorePage, string.Empty, string.Empty), Content);
-        Assert.True(StoreServer.RunUntil(host, Built));
+        Assert.True(RealTime.RunUntil(host, Built));
 
         Assert.Equal(["/us/developer/id55", "/se/lookup?id=123456789"], store.Requests.Select(r => r.Target));
         Assert.Equal(
-            "https://t123456789.links.test/?link=" + store.Host + "/us/app/id123456789&ibi=com.maker.target&isi=123456789"
+            "https://t123456789.links.test/?link=" + store.HttpAddress + "/us/app/id123456789&ibi=com.maker.target&isi=123456789"
             + "&utm_source=OrbTargetAd&utm_medium=orb_lastpage&utm_campaign=999&efr=1",
             Content.DestinationUrl);
         Assert.Equal(("Target Game", "Sing along.", StorePages.Screenshot), (Content.Headline, Content.AdText, Content.ImageUrl));
@@ -119,7 +123,7 @@ public sealed class LastPageAdTests : IDisposable
         var description = StorePages.Text(length);
         ServeAndroid(description);
         using var host = Start();
-        Assert.True(StoreServer.RunUntil(host, Built));
+        Assert.True(RealTime.RunUntil(host, Built));
 
         Assert.Equal(cut ? description[..80] + "..." : description, Content.AdText);
     }
@@ -131,7 +135,7 @@ public sealed class LastPageAdTests : IDisposable
     {
         ServeAndroid();
         var first = Start();
-        Assert.True(StoreServer.RunUntil(first, Built));
+        Assert.True(RealTime.RunUntil(first, Built));
         File.WriteAllText(CacheFile, """{ "headline": "Cached", "adText": "", "destinationURL": "https://cached.test", "imageURL": "", "iconURL": "" }""");
         var then = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local).AddHours(-hoursAgo);
         StoredSettings.SetString(LastPageAd.updateTargetTimeStampPref, then.ToBinary().ToString(CultureInfo.InvariantCulture));
@@ -142,7 +146,7 @@ public sealed class LastPageAdTests : IDisposable
         if (renewed)
         {
             Assert.Equal(LastPageAd.DefaultHeadline, Content.Headline);
-            Assert.True(StoreServer.RunUntil(host, Built));
+            Assert.True(RealTime.RunUntil(host, Built));
             Assert.Equal("Target Game", Content.Headline);
         }
         else
@@ -188,7 +192,7 @@ public sealed class LastPageAdTests : IDisposable
         using var host = StartWithCache("""{ "headline": "Cached", "adText": "Text", "destinationURL": "", "imageURL": "", "iconURL": "" }""");
 
         Assert.Equal(LastPageAd.DefaultHeadline, Content.Headline);
-        Assert.True(StoreServer.RunUntil(host, Built));
+        Assert.True(RealTime.RunUntil(host, Built));
     }
 
     [Fact]
@@ -198,7 +202,7 @@ public sealed class LastPageAdTests : IDisposable
         using var host = StartWithCache("{ broken");
 
         Assert.Contains(host.Exceptions(), l => l.StartsWith("Read Last Page Ad Content from Cache", StringComparison.Ordinal));
-        Assert.True(StoreServer.RunUntil(host, Built));
+        Assert.True(RealTime.RunUntil(host, Built));
     }
 
     [Theory]
@@ -218,10 +222,11 @@ public sealed class LastPageAdTests : IDisposable
     [Fact]
     public void AMissingApplicationPageKeepsTheFixedContentAndReportsTheError()
     {
-        store.Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        store.Answer("/store/apps/details", Answer.Status(404));
         using var host = Start();
 
-        Assert.True(StoreServer.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
+        Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
         Assert.Contains(host.LogLines(LogLevel.Warning), l => l.StartsWith(Tag + "Load Application Page error:", StringComparison.Ordinal) && l.Contains("404", StringComparison.Ordinal));
         Assert.Equal(MakerPlayPage, Content.DestinationUrl);
         Assert.False(File.Exists(CacheFile));
@@ -230,13 +235,51 @@ public sealed class LastPageAdTests : IDisposable
     [Fact]
     public void AnEmptyApplicationPageIsAnErrorWithNoResult()
     {
-        store.Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
-        store.Serve("/store/apps/details", []);
+        Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        store.Answer("/store/apps/details", Answer.Bytes([], "text/html; charset=utf-8"));
         using var host = Start();
 
-        Assert.True(StoreServer.RunUntil(host, () => host.Logged("Application info loaded empty data")));
+        Assert.True(RealTime.RunUntil(host, () => host.Logged("Application info loaded empty data")));
         host.RunFrames(5);
         Assert.DoesNotContain(host.LogLines(LogLevel.Warning), l => l.Contains("Target Application Info not loaded", StringComparison.Ordinal));
         Assert.Equal(MakerPlayPage, Content.DestinationUrl);
+    }
+
+    [Theory]
+    [InlineData("stall", "Request timeout")]
+    [InlineData("endless", "Request timeout")]
+    [InlineData("huge", "Answer too large: 100000000 bytes declared, the limit is 1048576")]
+    [InlineData("500", "HTTP/1.1 500 Internal Server Error")]
+    public void AnApplicationPageThatStallsOrIsTooLargeFailsWithItsReasonAndTheFixedContentStays(string fault, string reason)
+    {
+        Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        store.Answer("/store/apps/details", fault switch
+        {
+            "stall" => Answer.Stall(),
+            "endless" => Answer.Endless("text/html"),
+            "huge" => Answer.Huge(100_000_000),
+            _ => Answer.Status(500),
+        });
+        using var host = Start();
+
+        Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
+
+        Assert.Contains(Tag + "Load Application Page error:" + reason, host.LogLines(LogLevel.Warning));
+        Assert.Equal(MakerPlayPage, Content.DestinationUrl);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, """{ "artistId": "Zubo+Kids+Games", "bundleId": "com.test.app" }""", "German", "Tierklavier")]
+    [InlineData(RuntimePlatform.IPhonePlayer, """{ "artistId": 1234567890, "trackId": 999, "bundleId": "com.test.app" }""", "Russian", "Звериное пианино")]
+    public void TheStandInsOwnStorePagesGiveTheMakersFirstApplication(RuntimePlatform platform, string record, string language, string name)
+    {
+        using var host = Start(platform, record, language);
+
+        Assert.True(RealTime.RunUntil(host, Built));
+
+        Assert.Equal(name, Content.Headline);
+        Assert.Equal(store.HttpAddress + "/promo/icons/com.zubokids.animalpiano.png", Content.IconUrl);
+        Assert.Equal(store.HttpAddress + "/promo/screens/com.zubokids.animalpiano.png", Content.ImageUrl);
+        Assert.Contains(platform == RuntimePlatform.Android ? "com.zubokids.animalpiano" : "1500000001", Content.DestinationUrl);
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Testing;
 using Framework.Tests.Scenes;
+using MakerServices;
 using Orb.Localization;
 using Orb.SceneManagement;
 using static Orb.Localization.Languages.Language;
@@ -15,16 +16,24 @@ public class TextLoadTests
 
     private static readonly Languages.Language[] EnglishRussian = [English, Russian];
 
-    private static TestHostSetup ServerSetup(TlsTextServer server, string device = "English", Languages.Language[]? localStorage = null, Action<ResourceStore>? resources = null)
+    private static TestHostSetup ServerSetup(MakerServer server, string device = "English", Languages.Language[]? localStorage = null, Action<ResourceStore>? resources = null)
     {
         var setup = LocalizationHost.Setup(
-            LocalizationHost.Settings(EnglishRussian, TextFormat.JsonSingleRoot, server.Folder("loc"), localStorage),
+            LocalizationHost.Settings(EnglishRussian, TextFormat.JsonSingleRoot, Folder(server), localStorage),
             device,
             resources);
-        setup.HttpHandlerFactory = server.CreateHandler;
+        setup.PinnedCertificates = [server.CertificatePin];
         setup.ApplicationVersion = Version;
         return setup;
     }
+
+    private static string Folder(MakerServer server) => server.HttpsAddress + "/loc/";
+
+    private static MakerServer Serving() => MakerServer.Start(MakerServerOptions.ForTests());
+
+    private static void Serve(MakerServer server, string path, string text) => server.Answer(path, Answer.Text(text, "application/json; charset=utf-8"));
+
+    private static string[] Targets(MakerServer server) => [.. server.Requests.Select(r => r.Target)];
 
     private static string CacheFile(TestHost host, string language) =>
         host.Options.CacheFolder + LoadableLangText.cacheFolder + language + Version + ".t";
@@ -83,12 +92,12 @@ public class TextLoadTests
     [Fact]
     public void AHttpPrefixIsNoDownloadAddressSoTheTableComesFromBuiltInResources()
     {
-        using var server = new TlsTextServer();
-        var plain = server.Folder("loc").Replace("https://", "http://", StringComparison.Ordinal);
+        using var server = Serving();
+        var plain = Folder(server).Replace("https://", "http://", StringComparison.Ordinal);
         var setup = LocalizationHost.Setup(
             LocalizationHost.Settings(EnglishRussian, TextFormat.JsonSingleRoot, plain),
             resources: store => store.Add(plain + "english", new TextAsset("english", EnglishJson)));
-        setup.HttpHandlerFactory = server.CreateHandler;
+        setup.PinnedCertificates = [server.CertificatePin];
         using var host = TestHost.Start(setup);
         host.RunFrames(3);
 
@@ -99,14 +108,14 @@ public class TextLoadTests
     [Fact]
     public void ATableFromTheTextServerIsCachedOnTheFirstRunAndReadFromTheCacheOnTheNext()
     {
-        using var server = new TlsTextServer();
-        server.Serve("/loc/english.json", EnglishJson);
+        using var server = Serving();
+        Serve(server, "/loc/english.json", EnglishJson);
         using var first = TestHost.Start(ServerSetup(server));
 
         Assert.Null(LocalizationManager.localization_text);
-        Assert.True(TlsTextServer.RunUntil(first, () => LocalizationManager.loaded_text_lang == English));
+        Assert.True(RealTime.RunUntil(first, () => LocalizationManager.loaded_text_lang == English));
         Assert.Equal("Hello", LocalizationManager.GetString("title"));
-        Assert.Equal(["/loc/english.json"], server.Requests);
+        Assert.Equal(["/loc/english.json"], Targets(server));
         first.RunFrames(1);
         Assert.Equal(EnglishJson, File.ReadAllText(CacheFile(first, "english")));
 
@@ -121,18 +130,18 @@ public class TextLoadTests
     [InlineData("{ \"data\": [", true)]
     public void AnEmptyOrBrokenCachedCopyIsDeletedAndFetchedAgain(string cached, bool reported)
     {
-        using var server = new TlsTextServer();
-        server.Serve("/loc/english.json", EnglishJson);
+        using var server = Serving();
+        Serve(server, "/loc/english.json", EnglishJson);
         using var first = TestHost.Start(ServerSetup(server));
-        Assert.True(TlsTextServer.RunUntil(first, () => File.Exists(CacheFile(first, "english"))));
+        Assert.True(RealTime.RunUntil(first, () => File.Exists(CacheFile(first, "english"))));
         File.WriteAllText(CacheFile(first, "english"), cached);
 
         using var second = first.Restart();
         Assert.Null(LocalizationManager.localization_text);
-        Assert.True(TlsTextServer.RunUntil(second, () => LocalizationManager.loaded_text_lang == English));
+        Assert.True(RealTime.RunUntil(second, () => LocalizationManager.loaded_text_lang == English));
         second.RunFrames(1);
 
-        Assert.Equal(2, server.Requests.Length);
+        Assert.Equal(2, server.Requests.Count);
         Assert.Equal(EnglishJson, File.ReadAllText(CacheFile(second, "english")));
         Assert.Equal(reported, second.Exceptions().Any(l => l.StartsWith("LoadableLangText: Parse error: JsonException - ", StringComparison.Ordinal)));
     }
@@ -143,18 +152,18 @@ public class TextLoadTests
     [InlineData("<LocalizationText />")]
     public void AMissingOrUnreadableDownloadFailsWithoutCacheFallsBackAndHoldsNoSceneSwitch(string? answer)
     {
-        using var server = new TlsTextServer();
-        server.Serve("/loc/english.json", EnglishJson);
+        using var server = Serving();
+        Serve(server, "/loc/english.json", EnglishJson);
         if (answer is not null)
         {
-            server.Serve("/loc/russian.json", answer);
+            Serve(server, "/loc/russian.json", answer);
         }
 
         using var host = TestHost.Start(ServerSetup(server, "Russian"));
-        Assert.True(TlsTextServer.RunUntil(host, () => LocalizationManager.loaded_text_lang == English));
+        Assert.True(RealTime.RunUntil(host, () => LocalizationManager.loaded_text_lang == English));
         host.RunFrames(2);
 
-        Assert.Equal(["/loc/russian.json", "/loc/english.json"], server.Requests);
+        Assert.Equal(["/loc/russian.json", "/loc/english.json"], Targets(server));
         Assert.Contains("LocalizationManager: Text file for Russian not found !", host.LogLines(LogLevel.Warning));
         Assert.False(File.Exists(CacheFile(host, "russian")));
         Assert.False(SceneLoaderBase.IsResourcesAreWaiting());
@@ -166,21 +175,21 @@ public class TextLoadTests
     [InlineData("{ broken", "Hello")]
     public void InTheBootSceneTheFirstSceneSwitchWaitsForTheTableAndAnUnreadableOneDoesNotHoldIt(string russian, string expected)
     {
-        using var server = new TlsTextServer();
-        server.Serve("/loc/english.json", EnglishJson);
-        server.Serve("/loc/russian.json", russian);
+        using var server = Serving();
+        Serve(server, "/loc/english.json", EnglishJson);
+        Serve(server, "/loc/russian.json", russian);
         using var host = SceneHost.Start(
             ["InitScene", "MainMenu"],
-            LocalizationHost.Settings(EnglishRussian, TextFormat.JsonSingleRoot, server.Folder("loc")),
+            LocalizationHost.Settings(EnglishRussian, TextFormat.JsonSingleRoot, Folder(server)),
             configure: setup =>
             {
                 setup.Device.Language = "Russian";
-                setup.HttpHandlerFactory = server.CreateHandler;
+                setup.PinnedCertificates = [server.CertificatePin];
             });
         host.RunFrames(1);
         Assert.Empty(server.Requests);
 
-        Assert.True(TlsTextServer.RunUntil(host, () => SceneHost.Active == "MainMenu" && !SceneLoaderBase.IsLoadingLevel()));
+        Assert.True(RealTime.RunUntil(host, () => SceneHost.Active == "MainMenu" && !SceneLoaderBase.IsLoadingLevel()));
 
         Assert.Equal(expected, LocalizationManager.GetString("title"));
         Assert.Equal(Russian, Languages.GetLanguage());
@@ -189,8 +198,8 @@ public class TextLoadTests
     [Fact]
     public void ABuiltInLanguageOfARemoteLocationIsReadFromTheRemoteFoldersNameAmongTheResources()
     {
-        using var server = new TlsTextServer();
-        server.Serve("/loc/russian.json", RussianJson);
+        using var server = Serving();
+        Serve(server, "/loc/russian.json", RussianJson);
         using var host = TestHost.Start(ServerSetup(
             server,
             localStorage: [English],
@@ -199,9 +208,9 @@ public class TextLoadTests
         Assert.Equal("Hello", LocalizationManager.GetString("title"));
 
         Languages.SetLanguage(Russian);
-        Assert.True(TlsTextServer.RunUntil(host, () => LocalizationManager.loaded_text_lang == Russian));
+        Assert.True(RealTime.RunUntil(host, () => LocalizationManager.loaded_text_lang == Russian));
         Assert.Equal("Привет", LocalizationManager.GetString("title"));
-        Assert.Equal(["/loc/russian.json"], server.Requests);
+        Assert.Equal(["/loc/russian.json"], Targets(server));
     }
 
     [Fact]

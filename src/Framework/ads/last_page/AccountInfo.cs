@@ -38,7 +38,8 @@ public sealed class AccountInfo
         var url = platform == RuntimePlatform.Android
             ? addresses.google_play + "/store/apps/developer?id=" + accountID + "&hl=en"
             : addresses.app_store + "/us/developer/id" + accountID;
-        request = WebRequest.Get(url);
+        var limits = OrbSettings.settings.web_requests;
+        request = limits.Get(url, limits.store_page_timeout);
         request.SetRequestHeader("User-Agent", ApplicationInfoLoader.UserAgent);
         request.SendWebRequest().Completed += OnAccountPageLoaded;
     }
@@ -58,14 +59,18 @@ public sealed class AccountInfo
 
         using (web)
         {
-            if (web.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
+            // a time-out or an answer past the size limit is an error like any other, and its text says which
+            if (web.Result is not WebRequestResult.Success)
             {
                 AdsManager.Warning("Load Account page error:" + web.Error);
                 callback?.Invoke(null);
                 return;
             }
 
-            callback?.Invoke(platform == RuntimePlatform.Android ? ParseAndroidPage(web.DownloadHandler.Data) : ParseiOSPage(web.DownloadHandler.Data));
+            // a developer page runs to megabytes: it is read off the main thread
+            var page = web.DownloadHandler.Data;
+            var android = platform == RuntimePlatform.Android;
+            WorkerTask.Run(() => android ? ParseAndroidPage(page) : ParseiOSPage(page), id => callback?.Invoke(id), null, "Parse Account page");
         }
     }
 

@@ -82,7 +82,8 @@ public sealed class ApplicationInfoLoader
     /// <summary>Downloads <paramref name="url"/>; the record (or null) goes to <see cref="onLoaded"/>.</summary>
     public void LoadAppInfo(string url)
     {
-        request = WebRequest.Get(url);
+        var limits = OrbSettings.settings.web_requests;
+        request = limits.Get(url, limits.store_page_timeout);
         request.SetRequestHeader("User-Agent", UserAgent);
         operation = request.SendWebRequest();
         operation.Completed += OnAppPageLoaded;
@@ -102,7 +103,8 @@ public sealed class ApplicationInfoLoader
 
         using (web)
         {
-            if (web.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
+            // a time-out or an answer past the size limit is an error like any other, and its text says which
+            if (web.Result is not WebRequestResult.Success)
             {
                 AdsManager.Warning("Load Application Page error:" + web.Error);
                 callback?.Invoke(null);
@@ -116,7 +118,9 @@ public sealed class ApplicationInfoLoader
                 return;
             }
 
-            callback?.Invoke(platform == RuntimePlatform.IPhonePlayer ? ParseiOSLookup(body) : ParseAndroidPage(body));
+            // a store page runs to megabytes: it is read off the main thread
+            var ios = platform == RuntimePlatform.IPhonePlayer;
+            WorkerTask.Run(() => ios ? ParseiOSLookup(body) : ParseAndroidPage(body), record => callback?.Invoke(record), null, "Parse Application Page");
         }
     }
 

@@ -55,6 +55,12 @@ public class OrbSettingsData
     /// <summary>Addresses of the outside services the framework talks to or links to.</summary>
     public ServiceAddresses service_addresses = new();
 
+    /// <summary>Time-outs per kind of web request and the size limit of answers.</summary>
+    public WebRequestSettings web_requests = new();
+
+    /// <summary>The 9-character ASCII key that signs promotion requests; the promotion service knows the same key.</summary>
+    public string promo_request_key = "Zk4pR9mQ2";
+
     /// <summary>The analytics identifier of the running platform; empty off the phones.</summary>
     public string analytics_id => Application.Platform switch
     {

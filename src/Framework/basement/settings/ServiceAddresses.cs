@@ -19,6 +19,9 @@ public sealed class ServiceAddresses
 
     public string ios_link_domain = "page.link";
 
+    /// <summary>The maker's promotion service, which lists the maker's other applications (scheme and host).</summary>
+    public string promo_service = "https://promo.example.com";
+
     /// <summary>The maker's web site, where link buttons lead unless a scene gives them another address.</summary>
     public string maker_site = "https://www.example.com";
 

@@ -138,7 +138,9 @@ public class LoadableLangText : LoadableObject
             yield break;
         }
 
-        var request = WebRequest.Get(identifier + LocalizationManager.FileExtension(format));
+        var url = identifier + LocalizationManager.FileExtension(format);
+        var limits = OrbSettings.settings.web_requests;
+        var request = limits.Get(url, limits.text_timeout);
         try
         {
             request.SendWebRequest();
@@ -147,13 +149,27 @@ public class LoadableLangText : LoadableObject
                 yield return null;
             }
 
-            var text = request.Result == WebRequestResult.Success ? request.DownloadHandler.Text : string.Empty;
-            var successfully = text.Length > 0 && TryParse(text, out result);
-            if (!successfully)
+            LocalizationText? table = null;
+            var text = string.Empty;
+            if (request.Result != WebRequestResult.Success)
             {
-                result = null;
+                Log.Warning(Tag + ": download of " + url + " failed: " + request.Error);
+            }
+            else
+            {
+                // the text was decoded on the transfer's thread; a large table is parsed off the main thread too
+                text = request.DownloadHandler.Text;
+                var parse = ParseAsync(text);
+                while (!parse.IsCompleted)
+                {
+                    yield return null;
+                }
+
+                table = Checked(parse.Result, url);
             }
 
+            var successfully = table is not null;
+            result = table;
             Report(result, successfully);
             yield return null;
             if (successfully)
@@ -165,6 +181,45 @@ public class LoadableLangText : LoadableObject
         {
             request.Dispose();
         }
+    }
+
+    private Task<(LocalizationText? Table, Exception? Error)> ParseAsync(string text)
+    {
+        if (text.Length == 0)
+        {
+            return Task.FromResult<(LocalizationText?, Exception?)>((null, null));
+        }
+
+        var (textFormat, language) = (format, targetLang.ToString());
+        return Task.Run<(LocalizationText?, Exception?)>(() =>
+        {
+            try
+            {
+                return LocalizationText.TryParse(text, textFormat, out var table, language) ? (table, null) : (null, null);
+            }
+            catch (Exception e)
+            {
+                return (null, e);
+            }
+        });
+    }
+
+    /// <summary>The downloaded table when it holds entries; otherwise the reason is logged and there is none, so nothing is cached.</summary>
+    private static LocalizationText? Checked((LocalizationText? Table, Exception? Error) parsed, string url)
+    {
+        if (parsed.Error is not null)
+        {
+            Utils.LogException(parsed.Error, Tag + ": Parse error:");
+            return null;
+        }
+
+        if (parsed.Table is not { data.Length: > 0 } table)
+        {
+            Log.Warning(Tag + ": " + url + " holds no text entries");
+            return null;
+        }
+
+        return table;
     }
 
     private static void WriteCache(string? cachedPath, string text)

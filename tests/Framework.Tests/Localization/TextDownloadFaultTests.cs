@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Testing;
+using Framework.Tests.Scenes;
+using MakerServices;
+using Orb.Localization;
+using Orb.SceneManagement;
+using static Orb.Localization.Languages.Language;
+
+namespace Framework.Tests.Localization;
+
+/// <summary>A text server that fails in any way never holds the boot: the first scene comes within the time-out, frames stay short, the log says why.</summary>
+public class TextDownloadFaultTests
+{
+    private const string EnglishJson = """{ "data": [ { "key": "title", "text": "Hello" } ] }""";
+    private const int TimeoutSeconds = 1;
+    private const int Limit = 1 << 20;
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "500", "failed: HTTP/1.1 500 Internal Server Error" },
+        { "404", "failed: HTTP/1.1 404 Not Found" },
+        { "stall", "failed: Request timeout" },
+        { "endless", "failed: Request timeout" },
+        { "slow", "failed: Request timeout" },
+        { "huge", "failed: Answer too large: 100000000 bytes declared, the limit is 1048576" },
+        { "huge undeclared", "failed: Answer too large: more than 1048576 bytes, the limit is 1048576" },
+        { "hang-up", "failed: " },
+        { "no entries", "russian.json holds no text entries" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void AFailingTableFallsBackAndTheBootReachesTheFirstSceneWithShortFrames(string fault, string reason)
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer("/loc/english.json", Answer.Text(EnglishJson, "application/json"));
+        server.Answer("/loc/russian.json", fault switch
+        {
+            "500" => Answer.Status(500, "down"),
+            "404" => Answer.Status(404),
+            "stall" => Answer.Stall(),
+            "endless" => Answer.Endless(),
+            "slow" => Answer.Slow(TimeSpan.FromSeconds(TimeoutSeconds + 3)),
+            "huge" => Answer.Huge(100_000_000),
+            "huge undeclared" => Answer.Huge(100_000_000, declared: false),
+            "hang-up" => Answer.HangUp(),
+            _ => Answer.Text("""{ "data": [] }""", "application/json"),
+        });
+        using var host = Boot(server.HttpsAddress, server.CertificatePin);
+
+        var longest = RunToFirstScene(host);
+
+        Assert.Equal("Hello", LocalizationManager.GetString("title"));
+        Assert.Equal(Russian, Languages.GetLanguage());
+        var line = Assert.Single(host.LogLines(LogLevel.Warning), l => l.StartsWith("LoadableLangText: ", StringComparison.Ordinal));
+        Assert.Contains(server.HttpsAddress + "/loc/russian.json", line);
+        Assert.Contains(reason, line);
+        Assert.False(File.Exists(host.Options.CacheFolder + LoadableLangText.cacheFolder + "russian1.0.0.t"));
+        Assert.InRange(longest.TotalSeconds, 0, 1);
+    }
+
+    [Theory]
+    [InlineData(false, "failed: Cannot connect to destination host")]
+    [InlineData(true, "failed: Unable to complete SSL connection: ")]
+    public void AServerThatRefusesOrIsNotTheTrustedOneHoldsNothingEither(bool reachable, string reason)
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        using var host = Boot(reachable ? server.HttpsAddress : MakerServer.RefusedAddress("https"), pin: null);
+
+        RunToFirstScene(host);
+
+        var lines = host.LogLines(LogLevel.Warning).Where(l => l.StartsWith("LoadableLangText: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.Contains(reason, l));
+        Assert.Empty(server.Requests);
+    }
+
+    private static TestHost Boot(string origin, string? pin)
+    {
+        var settings = JsonNode.Parse(LocalizationHost.Settings([English, Russian], TextFormat.JsonSingleRoot, origin + "/loc/"))!.AsObject();
+        settings["web_requests"] = new JsonObject { ["text_timeout"] = TimeoutSeconds, ["max_answer_bytes"] = Limit };
+        return SceneHost.Start(
+            ["InitScene", "MainMenu"],
+            settings.ToJsonString(),
+            configure: setup =>
+            {
+                setup.Device.Language = "Russian";
+                setup.PinnedCertificates = pin is null ? [] : [pin];
+            });
+    }
+
+    /// <summary>Runs frames until the first scene is in place and its switch is over; the longest frame's real time.</summary>
+    private static TimeSpan RunToFirstScene(TestHost host)
+    {
+        var longest = TimeSpan.Zero;
+        var watch = Stopwatch.StartNew();
+        for (var frame = 0; SceneHost.Active != "MainMenu" || SceneLoaderBase.IsLoadingLevel() || SceneLoaderBase.IsResourcesAreWaiting(); frame++)
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < TimeoutSeconds * 2 + 6, "the boot did not reach the first scene");
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrames(1);
+
+            // the first frames build the services, not what is measured
+            if (frame > 2)
+            {
+                longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(start).Ticks));
+            }
+        }
+
+        return longest;
+    }
+}
