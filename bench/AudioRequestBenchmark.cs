@@ -45,7 +45,16 @@ public class AudioRequestBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-        OrbStartup.Register(setup.Startup);
+        var all = new StartupRegistry();
+        OrbStartup.Register(all);
+        foreach (var (phase, name, routine) in all.Routines)
+        {
+            // the promotion's start-up would ask the promotion service
+            if (name != "PromoModule.StaticAwake")
+            {
+                setup.Startup.Add(phase, name, routine);
+            }
+        }
         host = TestHost.Start(setup);
         requester = new GameObject("requester").AddComponent<Requester>();
         for (var i = 0; i < SoundsPerFrame; i++)

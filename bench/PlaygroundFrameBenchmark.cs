@@ -27,7 +27,16 @@ public class PlaygroundFrameBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-        GameStartup.Register(setup.Startup);
+        var all = new StartupRegistry();
+        GameStartup.Register(all);
+        foreach (var (phase, name, routine) in all.Routines)
+        {
+            // the promotion's start-up would ask the promotion service
+            if (name != "PromoModule.StaticAwake")
+            {
+                setup.Startup.Add(phase, name, routine);
+            }
+        }
         setup.Device.Language = "English";
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         setup.Scenes.Add(GameScene.Name, GameScene.Build);

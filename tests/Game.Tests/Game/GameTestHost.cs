@@ -21,10 +21,10 @@ internal static class GameTestHost
     private static readonly ConcurrentDictionary<string, object> Drawn = new(StringComparer.Ordinal);
 
     /// <summary>The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>).</summary>
-    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false)
+    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false, bool promotion = false)
     {
         var setup = new TestHostSetup();
-        GameStartup.Register(setup.Startup);
+        TestStartup.Register(setup.Startup, GameStartup.Register, promotion);
         setup.Device.Language = deviceLanguage;
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         if (boot)

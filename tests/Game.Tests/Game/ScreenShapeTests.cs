@@ -73,9 +73,9 @@ public sealed class ScreenShapeTests
         var band = StageFrame.BandHeight(width, height);
         var screen = new Rect(0, (height - band) * 0.5f, width, band);
         Rect[] buttons = [.. new[] { "Play", "Sounds", "Music" }.Select(n => OnScreen(GameTestHost.Find<SpriteRenderer>(n)))];
-        Rect[] panels = [.. new[] { "Side Panel", "Handle", "Language", "Title" }.Select(n => OnScreen(GameTestHost.Find<RectTransform>(n)))];
+        Rect[] panels = [.. new[] { "Side Panel", "Handle", "Language", "Title", GameScene.PromoStripName }.Select(n => OnScreen(GameTestHost.Find<RectTransform>(n)))];
 
-        foreach (var part in buttons.Concat(panels.Take(3)))
+        foreach (var part in buttons.Concat(panels.Take(3)).Append(panels[4]))
         {
             Assert.True(Inside(screen, part), part + " is off the stage " + screen);
         }
