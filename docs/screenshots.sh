@@ -1,5 +1,6 @@
 #!/bin/bash
-# Takes the README's screenshots from the running game, pressing its buttons and keys with xdotool.
+# Takes the README's screenshots from the running game, pressing its buttons and keys with xdotool, with the
+# stand-in of the maker's web services (src/MakerServices) running beside it.
 #   docs/screenshots.sh            writes them into a new temporary folder (printed at the end)
 #   docs/screenshots.sh DIR        writes them into DIR
 #   docs/screenshots.sh --docs     replaces the tracked pictures in docs/
@@ -18,7 +19,19 @@ case "${1:-}" in
 esac
 
 dotnet build -c Release src/Game > /dev/null
+dotnet build -c Release src/MakerServices > /dev/null
 GAME=src/Game/bin/Release/net10.0/SingAlong
+
+# the maker's web services stood in, so the menu's promotion strip has the maker's applications
+SERVICES_DATA=$(mktemp -d)
+SERVICES=https://127.0.0.1:$((5800 + RANDOM % 100))
+src/MakerServices/bin/Release/net10.0/MakerServices --address "$SERVICES" --data "$SERVICES_DATA" > "$SERVICES_DATA/out.log" 2>&1 &
+SERVICES_PID=$!
+trap 'kill "$SERVICES_PID" 2> /dev/null || true; rm -rf "$SERVICES_DATA"' EXIT
+for _ in $(seq 1 50); do
+    [ -s "$SERVICES_DATA/certificate.pem" ] && break
+    sleep 0.2
+done
 
 # shot FILE LANGUAGE WxH SECONDS [x,y | key:NAME | waitN ...]: clicks (window pixels), keys or pauses, then
 # SECONDS more, then the frame; a run that ends without its picture (the window could not open) is tried again
@@ -37,7 +50,8 @@ take() {
     shift 4
     local data
     data=$(mktemp -d)
-    "$GAME" --language "$language" --window "$size" --data "$data" --screenshot "$OUT/$file" > "$data/out.log" 2>&1 &
+    "$GAME" --language "$language" --window "$size" --data "$data" --services "$SERVICES" \
+        --services-certificate "$SERVICES_DATA/certificate.pem" --screenshot "$OUT/$file" > "$data/out.log" 2>&1 &
     local game=$!
     local window=""
     for _ in $(seq 1 100); do
@@ -75,6 +89,7 @@ END_HOME=740,427
 AD_CLOSE=1176,60
 FIVE_STARS=856,358
 shot menu.png English $W 1
+shot menu-promo.png English $W 4
 shot language-menu.png English $W 1 1156,101
 shot playground-english.png English $W 19 $PLAY
 shot playground-russian.png Russian $W 33 $PLAY
