@@ -45,16 +45,7 @@ public class AudioRequestBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-        var all = new StartupRegistry();
-        OrbStartup.Register(all);
-        foreach (var (phase, name, routine) in all.Routines)
-        {
-            // the promotion's start-up would ask the promotion service
-            if (name != "PromoModule.StaticAwake")
-            {
-                setup.Startup.Add(phase, name, routine);
-            }
-        }
+        LocalStartup.Add(setup.Startup, OrbStartup.Register);
         host = TestHost.Start(setup);
         requester = new GameObject("requester").AddComponent<Requester>();
         for (var i = 0; i < SoundsPerFrame; i++)

@@ -29,14 +29,8 @@ public class MenuPromoFrameBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-        foreach (var (phase, name, routine) in Startup().Routines)
-        {
-            // the strip is filled below; the promotion's own start-up would ask the service
-            if (name != "PromoModule.StaticAwake")
-            {
-                setup.Startup.Add(phase, name, routine);
-            }
-        }
+        // the strip is filled below; the promotion's own start-up would ask the service
+        LocalStartup.Add(setup.Startup, GameStartup.Register);
 
         setup.Device.Language = "English";
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
@@ -89,13 +83,6 @@ public class MenuPromoFrameBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
-
-    private static StartupRegistry Startup()
-    {
-        var all = new StartupRegistry();
-        GameStartup.Register(all);
-        return all;
-    }
 
     private static Texture2D Icon(int seed)
     {

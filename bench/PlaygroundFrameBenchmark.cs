@@ -27,16 +27,7 @@ public class PlaygroundFrameBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-        var all = new StartupRegistry();
-        GameStartup.Register(all);
-        foreach (var (phase, name, routine) in all.Routines)
-        {
-            // the promotion's start-up would ask the promotion service
-            if (name != "PromoModule.StaticAwake")
-            {
-                setup.Startup.Add(phase, name, routine);
-            }
-        }
+        LocalStartup.Add(setup.Startup, GameStartup.Register);
         setup.Device.Language = "English";
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         setup.Scenes.Add(GameScene.Name, GameScene.Build);

@@ -34,7 +34,9 @@ for _ in $(seq 1 50); do
 done
 
 # shot FILE LANGUAGE WxH SECONDS [x,y | key:NAME | waitN ...]: clicks (window pixels), keys or pauses, then
-# SECONDS more, then the frame; a run that ends without its picture (the window could not open) is tried again
+# SECONDS more, then the frame; a run that ends without its picture (the window could not open) is tried again.
+# GAME_ARGS, when set, are passed to the game instead of the stand-in's address; PREPARE is run with the fresh
+# data folder as $1 before the game starts.
 shot() {
     rm -f "$OUT/$1"
     for attempt in 1 2 3; do
@@ -50,8 +52,11 @@ take() {
     shift 4
     local data
     data=$(mktemp -d)
-    "$GAME" --language "$language" --window "$size" --data "$data" --services "$SERVICES" \
-        --services-certificate "$SERVICES_DATA/certificate.pem" --screenshot "$OUT/$file" > "$data/out.log" 2>&1 &
+    [ -z "${PREPARE:-}" ] || "$PREPARE" "$data"
+    local services=(--services "$SERVICES" --services-certificate "$SERVICES_DATA/certificate.pem")
+    # shellcheck disable=SC2206
+    [ -z "${GAME_ARGS:-}" ] || services=(${GAME_ARGS})
+    "$GAME" --language "$language" --window "$size" --data "$data" "${services[@]}" --screenshot "$OUT/$file" > "$data/out.log" 2>&1 &
     local game=$!
     local window=""
     for _ in $(seq 1 100); do
@@ -99,4 +104,21 @@ shot parental-gate.png English $W 1 $PLAY wait77 $END_HOME wait2 $AD_CLOSE wait1
 shot quit-question.png English $W 1 key:Escape key:Escape
 shot menu-french-1024x768.png French 1024x768 1
 shot menu-portrait.png French 720x1280 1
+
+# the update prompt: a second stand-in of the maker's services shows a store version newer than the game's
+UPDATE_DATA=$(mktemp -d)
+src/MakerServices/bin/Release/net10.0/MakerServices --store-version 9.0.0 --address http://127.0.0.1:5481 --data "$UPDATE_DATA" > "$UPDATE_DATA/out.log" 2>&1 &
+UPDATE_SERVICES=$!
+sleep 3
+GAME_ARGS="--services http://127.0.0.1:5481" shot update-prompt.png English $W 1
+kill -TERM "$UPDATE_SERVICES"
+wait "$UPDATE_SERVICES" || true
+rm -rf "$UPDATE_DATA"
+
+# a reminder that comes due a few seconds into the run, left in the notification plugin's file
+remind_soon() {
+    local due=$(($(date +%s%3N) + 6000))
+    printf '[{"Title": "Time to sing with the family!", "Message": "Daddy, Mommy, Sister, Brother and Baby are waiting to sing and dance with you.", "TargetTime": %s, "Channel": "Reminders"}]' "$due" > "$1/notifications.json"
+}
+PREPARE=remind_soon shot reminder.png English $W 4
 echo "Screenshots in $OUT"

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Engine;
@@ -96,6 +97,14 @@ public static class CommandLine
         {
             platform, language, window, frames, screenshot, offline, data, services, servicesCertificate,
         };
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption shown)
+            {
+                shown.Action = new PrintVersion();
+            }
+        }
+
         root.SetAction(result =>
         {
             var size = result.GetValue(window);
@@ -147,6 +156,16 @@ public static class CommandLine
         }
 
         return null;
+    }
+
+    /// <summary>Prints the application's version (the one the update check compares), without the build's commit.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildVersion.Text);
+            return 0;
+        }
     }
 
     private static WindowSize ParseWindow(ArgumentResult result)

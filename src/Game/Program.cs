@@ -86,7 +86,7 @@ internal static class Program
             StreamingFolder = Path.Combine(AppContext.BaseDirectory, "streaming"),
             ProductName = ProductName,
             ApplicationIdentifier = "com.singalong.family",
-            ApplicationVersion = "1.0.0",
+            ApplicationVersion = BuildVersion.Text,
         };
     }
 

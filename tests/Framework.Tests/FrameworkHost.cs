@@ -11,24 +11,27 @@ namespace Framework.Tests;
 /// initialised before the first event, the device's plugin stand-ins, optional project settings. The advertising
 /// start-up runs only when asked for: without the SDK's settings and the store's pages it can only report what
 /// it misses, and its banner takes part in the ordered views and the fade. The promotion's start-up, which asks
-/// the promotion service at once, runs only when asked for too, with the service's address pointed at a test's server.
-/// So does the parental gate, which would hold back every address the tests of the other parts open.
+/// the promotion service at once, runs only when asked for too, with the service's address pointed at a test's server;
+/// so does the update check, which would ask the store's real host for its page, and the parental gate, which would
+/// hold back every address the tests of the other parts open.
 /// </summary>
 public static class FrameworkHost
 {
     private static readonly string[] AdvertisingStartup = ["SmallBannerLifecycle.StaticAwake", "AdsManager.CreateManager"];
     private const string PromotionStartup = "PromoModule.StaticAwake";
+    private const string UpdateCheckStartup = "CheckVersionModule.StaticAwake";
     private const string GateStartup = "ParentalGate.StaticAwake";
 
     /// <summary>A setup to adjust before starting; <paramref name="projectSettingsJson"/> becomes the "ProjectSettings" resource.</summary>
-    public static TestHostSetup Setup(string? projectSettingsJson = null, bool advertising = false, bool promotion = false, bool gate = false)
+    public static TestHostSetup Setup(string? projectSettingsJson = null, bool advertising = false, bool promotion = false, bool updateCheck = false, bool gate = false)
     {
         var setup = new TestHostSetup();
         var framework = new StartupRegistry();
         OrbStartup.Register(framework);
         foreach (var (phase, name, routine) in framework.Routines)
         {
-            if ((advertising || !AdvertisingStartup.Contains(name)) && (promotion || name != PromotionStartup) && (gate || name != GateStartup))
+            if ((advertising || !AdvertisingStartup.Contains(name)) && (promotion || name != PromotionStartup)
+                && (updateCheck || name != UpdateCheckStartup) && (gate || name != GateStartup))
             {
                 setup.Startup.Add(phase, name, routine);
             }
@@ -50,7 +53,7 @@ public static class FrameworkHost
 
     public static TestHost Start(string? projectSettingsJson = null, Action<TestHostSetup>? configure = null, bool advertising = false, bool promotion = false, bool gate = false)
     {
-        var setup = Setup(projectSettingsJson, advertising, promotion, gate);
+        var setup = Setup(projectSettingsJson, advertising, promotion, gate: gate);
         configure?.Invoke(setup);
         return TestHost.Start(setup);
     }

@@ -9,6 +9,7 @@ namespace Engine;
 /// <item><see cref="Start"/> once, at the start of the first frame in which it is enabled and active;</item>
 /// <item><see cref="FixedUpdate"/> per fixed step, <see cref="Update"/> per frame, <see cref="LateUpdate"/> after
 /// the frame's tasks, tweens and animation;</item>
+/// <item><see cref="OnGUI"/> per frame after every late call, to draw overlays with <see cref="UI.Immediate.Gui"/>;</item>
 /// <item><see cref="OnDisable"/> each time it stops being enabled and active, and before destruction;</item>
 /// <item><see cref="OnDestroy"/> once, when destroyed, if it was awake.</item>
 /// </list>
@@ -87,6 +88,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Draws this frame's immediate-mode controls; they appear above every canvas.</summary>
+    protected internal virtual void OnGUI()
+    {
+    }
+
     protected internal virtual void OnDisable()
     {
     }
@@ -125,4 +131,5 @@ internal enum CallbackMask
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    Gui = 8,
 }

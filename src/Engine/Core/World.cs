@@ -16,6 +16,7 @@ internal sealed class World
     private readonly List<Behaviour?> updateList = new(256);
     private readonly List<Behaviour?> lateList = new(64);
     private readonly List<Behaviour?> fixedList = new(16);
+    private readonly List<Behaviour?> guiList = new(8);
     private readonly List<Behaviour> startQueue = new(64);
     private readonly List<Behaviour> startBatch = new(64);
     private readonly List<(EngineObject Obj, double Due)> destroyQueue = new(32);
@@ -279,6 +280,12 @@ internal sealed class World
         {
             fixedList.Add(b);
         }
+
+        if (b.Callbacks.HasFlag(CallbackMask.Gui))
+        {
+            guiList.Add(b);
+            host.GetSystem<UI.Immediate.GuiSystem>();
+        }
     }
 
     private void Unregister(Behaviour b)
@@ -291,6 +298,7 @@ internal sealed class World
         Null(updateList, b);
         Null(lateList, b);
         Null(fixedList, b);
+        Null(guiList, b);
     }
 
     private void Null(List<Behaviour?> list, Behaviour b)
@@ -353,6 +361,8 @@ internal sealed class World
 
     public void RunLateUpdates() => Run(lateList, 1);
 
+    public void RunGuis() => Run(guiList, 3);
+
     private static void Run(List<Behaviour?> list, int which)
     {
         var count = list.Count;
@@ -373,6 +383,9 @@ internal sealed class World
                         break;
                     case 1:
                         b.LateUpdate();
+                        break;
+                    case 3:
+                        b.OnGUI();
                         break;
                     default:
                         b.FixedUpdate();
@@ -396,6 +409,7 @@ internal sealed class World
         updateList.RemoveAll(static b => b is null);
         lateList.RemoveAll(static b => b is null);
         fixedList.RemoveAll(static b => b is null);
+        guiList.RemoveAll(static b => b is null);
         listsDirty = false;
     }
 
@@ -663,6 +677,11 @@ internal sealed class World
             if (Overrides(type, nameof(Behaviour.FixedUpdate)))
             {
                 mask |= CallbackMask.FixedUpdate;
+            }
+
+            if (Overrides(type, nameof(Behaviour.OnGUI)))
+            {
+                mask |= CallbackMask.Gui;
             }
 
             MaskCache[type] = mask;

@@ -81,6 +81,9 @@ public abstract class EngineHost : IDisposable
     /// <summary>The local calendar time of the device (the wall clock on a real device).</summary>
     public virtual DateTime LocalNow => DateTime.Now;
 
+    /// <summary>The time zone of the device's calendar.</summary>
+    public virtual TimeZoneInfo LocalTimeZone => TimeZoneInfo.Local;
+
     public int QualityLevel { get; internal set; }
 
     public bool QualityAppliedExpensively { get; internal set; }

@@ -70,11 +70,11 @@ public static class Application
     /// <summary>Ends the run after the current frame.</summary>
     public static void Quit() => H.RequestQuit();
 
-    /// <summary>Raised for every log line (see <see cref="Log.MessageLogged"/>).</summary>
+    /// <summary>Raised on the main thread for every log line of this run, with its level and stack (see <see cref="LogDelivery"/>).</summary>
     public static event Action<LogEntry> LogMessageReceived
     {
-        add => Log.MessageLogged += value;
-        remove => Log.MessageLogged -= value;
+        add => H.GetSystem<LogDelivery>().Add(value);
+        remove => EngineHost.Current?.FindSystem<LogDelivery>()?.Remove(value);
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI.Immediate;
 
 namespace Engine.Testing;
 
@@ -33,6 +34,9 @@ public sealed class TestHostSetup
     public Action<ResourceStore>? Resources { get; set; }
 
     public Action<NativeBridge>? NativePlugins { get; set; }
+
+    /// <summary>The time zone of the virtual calendar; the machine's when null.</summary>
+    public TimeZoneInfo? TimeZone { get; set; }
 }
 
 /// <summary>
@@ -57,12 +61,18 @@ public sealed class TestHost : EngineHost
         this.setup = setup;
         this.root = root;
         this.ownsFolders = ownsFolders;
+        TimeZone = setup.TimeZone ?? TimeZoneInfo.Local;
     }
 
     private DateTime calendarOrigin = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     /// <summary>The virtual calendar: a fixed start moved on by the virtual real time.</summary>
     public override DateTime LocalNow => calendarOrigin.AddSeconds(Clock.UnscaledTime);
+
+    /// <summary>The virtual calendar's time zone (the setup's, else the machine's); a test may change it.</summary>
+    public TimeZoneInfo TimeZone { get; set; }
+
+    public override TimeZoneInfo LocalTimeZone => TimeZone;
 
     /// <summary>Sets the virtual calendar to a local time; it runs on from there with the frames.</summary>
     public void SetCalendar(DateTime localNow) =>
@@ -190,6 +200,31 @@ public sealed class TestHost : EngineHost
         RunFrames(1);
     }
 
+    /// <summary>The controls the immediate-mode GUI drew in the last frame, in call order.</summary>
+    public IReadOnlyList<GuiControl> GuiControls => FindSystem<GuiSystem>()?.Controls ?? [];
+
+    /// <summary>The last control labelled <paramref name="label"/> in the last frame.</summary>
+    public GuiControl GuiControl(string label)
+    {
+        var controls = GuiControls;
+        for (var i = controls.Count - 1; i >= 0; i--)
+        {
+            if (controls[i].Label == label)
+            {
+                return controls[i];
+            }
+        }
+
+        throw new InvalidOperationException($"no GUI control \"{label}\" in the last frame");
+    }
+
+    /// <summary>Taps a GUI control at a fraction of its width from the left (its centre by default).</summary>
+    public void TapGui(GuiControl control, float across = 0.5f) => Tap(GuiPoint(control, across));
+
+    /// <summary>A GUI control's point at a fraction of its width, as a screen position (from the lower left).</summary>
+    public Vector2 GuiPoint(GuiControl control, float across = 0.5f) =>
+        new(control.Rect.X + control.Rect.Width * across, Device.ScreenHeight - control.Rect.Center.Y);
+
     /// <summary>Presses a key so that it went down in the next frame.</summary>
     public void PressKey(KeyCode key) => pendingKeys.Add(key);
 
@@ -288,6 +323,7 @@ public sealed class TestHost : EngineHost
             PinnedCertificates = setup.PinnedCertificates,
             Resources = setup.Resources,
             NativePlugins = setup.NativePlugins,
+            TimeZone = setup.TimeZone,
         };
         change?.Invoke(next);
         handedOver = true;

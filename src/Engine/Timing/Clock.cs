@@ -108,4 +108,30 @@ public static class Time
 
     /// <summary>The device's local calendar time (dates stored between runs); the test host runs a virtual calendar.</summary>
     public static DateTime LocalNow => EngineHost.Require().LocalNow;
+
+    /// <summary>The device's time zone, which turns its calendar times into instants.</summary>
+    public static TimeZoneInfo LocalTimeZone => EngineHost.Require().LocalTimeZone;
+
+    /// <summary>The current instant, from the device's calendar and time zone.</summary>
+    public static DateTime UtcNow => ToUniversalTime(LocalNow);
+
+    /// <summary>
+    /// A calendar time of the device as an instant in UTC; a UTC time stays as it is. A wall-clock time that a
+    /// move to summer time skips counts with the offset from before the move (02:30 becomes 03:30 of the new offset).
+    /// </summary>
+    public static DateTime ToUniversalTime(DateTime time)
+    {
+        if (time.Kind == DateTimeKind.Utc)
+        {
+            return time;
+        }
+
+        var wall = DateTime.SpecifyKind(time, DateTimeKind.Unspecified);
+        var zone = LocalTimeZone;
+
+        // for a skipped time the zone answers its standard offset, the one in force before the gap
+        return zone.IsInvalidTime(wall)
+            ? DateTime.SpecifyKind(wall - zone.GetUtcOffset(wall), DateTimeKind.Utc)
+            : TimeZoneInfo.ConvertTimeToUtc(wall, zone);
+    }
 }

@@ -3,8 +3,8 @@ using Orb;
 
 /// <summary>
 /// The application's project settings, the built-in resource "ProjectSettings": the game scene after the boot
-/// scene, the seven languages of the song and their text tables, built in as JSON documents; every link out
-/// of the app behind the parental gate.
+/// scene, the seven languages of the song and their text tables, the testers' window and its access code, built in as
+/// JSON documents; every link out of the app behind the parental gate.
 /// </summary>
 public static class GameProjectSettings
 {
@@ -16,7 +16,9 @@ public static class GameProjectSettings
           "localized_text_path": { "prefix": "LanguageText/Text/", "postfix": "" },
           "android_analytics_id": "singalong-android",
           "ios_analytics_id": "singalong-ios",
-          "parental_gate": true
+          "parental_gate": true,
+          "hidden_info_enabled": true,
+          "hidden_info_access_code": "7391"
         }
         """;
 

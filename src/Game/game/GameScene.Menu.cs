@@ -38,9 +38,11 @@ public static partial class GameScene
         var canvas = SceneParts.Band(SceneParts.Canvas("Menu Canvas", root.Transform, 0));
         var title = SceneParts.Rect("Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
         SceneParts.Localized(SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink), MenuTexts.Title);
+        AddHiddenInformation(title);
         back.sidePanel = BuildSidePanel(canvas);
         BuildPromoStrip(canvas);
         back.languageMenu = BuildLanguageButton(canvas);
+        BuildUpdateButton(canvas);
     }
 
     /// <summary>A sound or music switch pinned to the bottom of the stage.</summary>

@@ -44,6 +44,7 @@ public static partial class GameScene
         var back = root.AddComponent<BackKey>();
         BuildMenu(back);
         BuildPlayground();
+        BuildReminders();
         var manager = root.AddComponent<GameManager>();
         manager.rate_me = BuildRateMe();
         back.ratePrompt = manager.rate_me.GetComponent<RateMePrompt>();

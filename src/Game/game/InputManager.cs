@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Orb;
 
 /// <summary>
 /// Turns the first touch of each frame into calls on the <see cref="InputBase"/> components under the finger,
@@ -50,7 +51,9 @@ public class InputManager : Behaviour
     public void Process()
     {
         prevTouchPosition = touchPosition;
-        if (lockTouchListener)
+
+        // an open message box (the update prompt, the quit question) is modal: the sprites behind it take no touch
+        if (lockTouchListener || WarningPanel.IsShown)
         {
             return;
         }
@@ -99,6 +102,12 @@ public class InputManager : Behaviour
     /// <summary>Gives the touch at a screen position to the components under it, until one consumes it.</summary>
     public void CheckTouch(TouchPhase phase, Vector2 position)
     {
+        // the testers' overlay lies above everything: what it shows under the finger takes the touch
+        if (Engine.UI.Immediate.Gui.IsOverControl(position))
+        {
+            return;
+        }
+
         var point = ToWorld(position);
 
         // a zero direction: only what lies under the point itself

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Services.OverlayParts;
 
 namespace Services.Ads;
 
@@ -53,7 +54,7 @@ internal sealed class MediationOverlay : Behaviour
 
     public void ShowBanner(string text)
     {
-        EnsureEventSystem();
+        EnsureEventSystem(GameObject);
         bannerLabel.Content = text;
         banner.SetActive(true);
     }
@@ -72,7 +73,7 @@ internal sealed class MediationOverlay : Behaviour
 
     public void OpenFullscreen(AdKind kind, string titleText, string bodyText, string notesText)
     {
-        EnsureEventSystem();
+        EnsureEventSystem(GameObject);
         shownKind = kind;
         countdown = -1;
         title.Content = titleText;
@@ -140,41 +141,6 @@ internal sealed class MediationOverlay : Behaviour
         fullscreen.SetActive(false);
     }
 
-    private static GameObject Child(RectTransform parent, string name)
-    {
-        var go = new GameObject(name, ui: true);
-        go.Transform.SetParent(parent, false);
-        return go;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = Vector2.Zero;
-    }
-
-    private static Text Label(RectTransform parent, string name, int size, Color color, TextAnchor alignment) =>
-        Label(parent, name, size, color, alignment, Vector2.Zero, Vector2.One);
-
-    private static Text Label(RectTransform parent, string name, int size, Color color, TextAnchor alignment, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var go = Child(parent, name);
-        Place(go.RectTransform!, anchorMin, anchorMax);
-        var text = go.AddComponent<Text>();
-        text.FontSize = size;
-        text.ResizeTextMaxSize = size;
-        text.ResizeTextForBestFit = true;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-
-        // Last-page content comes from store pages; show it as written, never as markup.
-        text.SupportRichText = false;
-        return text;
-    }
-
     private static GameObject CornerButton(RectTransform parent, string name, string caption, Vector2 corner, Action onClick)
     {
         var go = Child(parent, name);
@@ -188,16 +154,6 @@ internal sealed class MediationOverlay : Behaviour
         go.AddComponent<Button>().OnClick.AddListener(onClick);
         Label(rect, "Caption", 28, Color.White, TextAnchor.MiddleCenter).Content = caption;
         return go;
-    }
-
-    // Buttons need an event system; a scene without one would leave the ad without a way to close it.
-    private void EnsureEventSystem()
-    {
-        if (EventSystem.Current is null && GetComponent<EventSystem>() is null)
-        {
-            GameObject.AddComponent<EventSystem>();
-            GameObject.AddComponent<StandaloneInputModule>();
-        }
     }
 
     private static string[] MakeCountdownTexts()

@@ -18,5 +18,13 @@ public static class DevicePlugins
         }
 
         bridge.Register(VibrationPlugin.ClassName, vibration);
+        var notifications = new NotificationPlugin(Path.Combine(Application.PersistentDataPath, NotificationPlugin.FileName));
+        bridge.Register(NotificationPlugin.ClassName, notifications);
+
+        // the shade belongs to the phone: only the Android profile shows what came due
+        if (device.Platform == RuntimePlatform.Android)
+        {
+            NotificationShade.Watch(notifications);
+        }
     }
 }

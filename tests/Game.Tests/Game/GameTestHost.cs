@@ -20,11 +20,14 @@ internal static class GameTestHost
     // content is made once for all tests: it takes a moment and never changes
     private static readonly ConcurrentDictionary<string, object> Drawn = new(StringComparer.Ordinal);
 
-    /// <summary>The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>).</summary>
-    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false, bool promotion = false)
+    /// <summary>
+    /// The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>). The promotion
+    /// and the update check run only when asked for: they would ask the promotion service and the store's page at once.
+    /// </summary>
+    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false, bool promotion = false, bool updateCheck = false)
     {
         var setup = new TestHostSetup();
-        TestStartup.Register(setup.Startup, GameStartup.Register, promotion);
+        TestStartup.Register(setup.Startup, GameStartup.Register, promotion, updateCheck);
         setup.Device.Language = deviceLanguage;
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         if (boot)

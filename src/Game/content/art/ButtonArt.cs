@@ -15,6 +15,7 @@ public enum ButtonIcon
     Home,
     Close,
     Menu,
+    Update,
 }
 
 /// <summary>
@@ -69,6 +70,7 @@ public static class ButtonArt
         ButtonIcon.Home => Palette.Hex(0x22B8B0),
         ButtonIcon.Close => Palette.Hex(0xF04E4E),
         ButtonIcon.Menu => Palette.Hex(0xFFB300),
+        ButtonIcon.Update => Palette.Hex(0xFF5C8A),
         _ => Palette.Hex(0xA0A4B8),
     };
 
@@ -86,6 +88,7 @@ public static class ButtonArt
         ButtonIcon.Restart => RestartArrow(x, y),
         ButtonIcon.Home => House(x, y),
         ButtonIcon.Close => Shape.Line(x - 30, y - 30, x + 30, y + 30, 20).Union(Shape.Line(x + 30, y - 30, x - 30, y + 30, 20)),
+        ButtonIcon.Update => DownloadArrow(x, y),
         _ => Gear(x, y),
     };
 
@@ -113,6 +116,15 @@ public static class ButtonArt
         var across = new Vector2(MathF.Cos(end), MathF.Sin(end));
         var head = Shape.Polygon(tip + along * 22, tip - across * 20 - along * 4, tip + across * 20 - along * 4).Grow(2);
         return Shape.Arc(x, y, r, 13, from, sweep).Union(head);
+    }
+
+    /// <summary>An arrow pointing down into a tray: a new version to fetch.</summary>
+    private static Shape DownloadArrow(float x, float y)
+    {
+        var shaft = Shape.RoundedRect(x - 10, y - 44, 20, 46, 5);
+        var head = Shape.Polygon(new(x - 32, y - 4), new(x + 32, y - 4), new(x, y + 28)).Grow(3);
+        var tray = Shape.RoundedRect(x - 40, y + 32, 80, 14, 7);
+        return shaft.Union(head).Union(tray);
     }
 
     private static Shape House(float x, float y)
