@@ -54,14 +54,18 @@ public sealed class GameWindowTests : IDisposable
         var run = StartGameOnce(arguments);
 
         // xvfb-run -a picks a free display number racily; another virtual display starting at the same
-        // moment makes Xvfb fail before the game runs, so such a run is tried once more
-        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing && run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+        // moment makes Xvfb fail before the game runs, or takes the display away before the window opens, so
+        // such a run is tried again
+        for (var attempt = 0; attempt < 3 && run.ExitCode != 0 && Display.Mode != DisplayMode.Existing && LostTheDisplay(run.Output); attempt++)
         {
             run = StartGameOnce(arguments);
         }
 
         return run;
     }
+
+    private static bool LostTheDisplay(string output) =>
+        output.Contains("Xvfb failed to start", StringComparison.Ordinal) || output.Contains("Failed to open display", StringComparison.Ordinal);
 
     private static (int ExitCode, string Output) StartGameOnce(string[] arguments)
     {
