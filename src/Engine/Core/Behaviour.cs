@@ -25,7 +25,6 @@ public abstract class Behaviour : Component
     internal bool EnableCalled;
     internal bool Started;
     internal bool QueuedForStart;
-    internal int UpdateSlot = -1;
     internal CallbackMask Callbacks;
 
     /// <summary>Coroutines this component runs; stopped when it is disabled or destroyed.</summary>

@@ -20,6 +20,9 @@ internal sealed class World
     private readonly List<Behaviour> startQueue = new(64);
     private readonly List<Behaviour> startBatch = new(64);
     private readonly List<(EngineObject Obj, double Due)> destroyQueue = new(32);
+    private readonly HashSet<Scene> scenesWithDestroyedRoots = [];
+    private readonly HashSet<Transform> parentsWithDestroyedChildren = [];
+    private int detachDeferred;
     private readonly List<EngineObject> destroyBatch = new(32);
     // Callbacks may activate or destroy other objects while a batch is walked, so batches nest: each
     // walk rents its own list and gives it back, and steady frames reuse the same few lists.
@@ -106,6 +109,7 @@ internal sealed class World
             return;
         }
 
+        detachDeferred++;
         for (var i = scene.RootList.Count - 1; i >= 0; i--)
         {
             if (i < scene.RootList.Count)
@@ -114,6 +118,7 @@ internal sealed class World
             }
         }
 
+        EndDeferredDetach();
         scene.RootList.Clear();
         scene.IsLoaded = false;
         scenes.Remove(scene);
@@ -267,7 +272,6 @@ internal sealed class World
     {
         if (b.Callbacks.HasFlag(CallbackMask.Update))
         {
-            b.UpdateSlot = updateList.Count;
             updateList.Add(b);
         }
 
@@ -288,25 +292,12 @@ internal sealed class World
         }
     }
 
+    // A destroyed component stays in the call lists, skipped, until the next compaction removes every one of
+    // them in a single pass: destroying N components costs N, not N times the length of the lists.
     private void Unregister(Behaviour b)
     {
-        if (!b.Awoken)
+        if (b.Awoken)
         {
-            return;
-        }
-
-        Null(updateList, b);
-        Null(lateList, b);
-        Null(fixedList, b);
-        Null(guiList, b);
-    }
-
-    private void Null(List<Behaviour?> list, Behaviour b)
-    {
-        var i = list.IndexOf(b);
-        if (i >= 0)
-        {
-            list[i] = null;
             listsDirty = true;
         }
     }
@@ -369,7 +360,7 @@ internal sealed class World
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.Started || b.IsPendingDestroy || !b.IsActiveAndEnabled)
+            if (b is null || b.IsDestroyed || !b.Started || b.IsPendingDestroy || !b.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -406,10 +397,10 @@ internal sealed class World
             return;
         }
 
-        updateList.RemoveAll(static b => b is null);
-        lateList.RemoveAll(static b => b is null);
-        fixedList.RemoveAll(static b => b is null);
-        guiList.RemoveAll(static b => b is null);
+        updateList.RemoveAll(static b => b is null || b.IsDestroyed);
+        lateList.RemoveAll(static b => b is null || b.IsDestroyed);
+        fixedList.RemoveAll(static b => b is null || b.IsDestroyed);
+        guiList.RemoveAll(static b => b is null || b.IsDestroyed);
         listsDirty = false;
     }
 
@@ -429,21 +420,51 @@ internal sealed class World
 
         destroyBatch.Clear();
         var now = host.Clock.Time;
-        for (var i = destroyQueue.Count - 1; i >= 0; i--)
+        var kept = 0;
+        for (var i = 0; i < destroyQueue.Count; i++)
         {
             if (destroyQueue[i].Due <= now)
             {
                 destroyBatch.Add(destroyQueue[i].Obj);
-                destroyQueue.RemoveAt(i);
+            }
+            else
+            {
+                destroyQueue[kept++] = destroyQueue[i];
             }
         }
 
-        for (var i = destroyBatch.Count - 1; i >= 0; i--)
+        destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
+
+        // in the order they were scheduled; roots and children leave their lists once for the whole batch
+        detachDeferred++;
+        for (var i = 0; i < destroyBatch.Count; i++)
         {
             DestroyNow(destroyBatch[i]);
         }
 
+        EndDeferredDetach();
         destroyBatch.Clear();
+    }
+
+    private void EndDeferredDetach()
+    {
+        if (--detachDeferred > 0)
+        {
+            return;
+        }
+
+        foreach (var scene in scenesWithDestroyedRoots)
+        {
+            scene.RootList.RemoveAll(static go => go.IsDestroyed);
+        }
+
+        foreach (var parent in parentsWithDestroyedChildren)
+        {
+            parent.ChildList.RemoveAll(static child => child.GameObject.IsDestroyed);
+        }
+
+        scenesWithDestroyedRoots.Clear();
+        parentsWithDestroyedChildren.Clear();
     }
 
     public void DestroyNow(EngineObject obj)
@@ -498,7 +519,20 @@ internal sealed class World
         }
 
         MarkDestroyed(go);
-        if (go.Transform.Parent is null)
+        var parent = go.Transform.Parent;
+        if (detachDeferred > 0)
+        {
+            if (parent is null)
+            {
+                scenesWithDestroyedRoots.Add(go.Scene);
+            }
+            else
+            {
+                parentsWithDestroyedChildren.Add(parent);
+                go.Transform.DetachFromParentForDestroy(removeFromList: false);
+            }
+        }
+        else if (parent is null)
         {
             RemoveRoot(go);
         }

@@ -45,10 +45,18 @@ public static class Application
         set => H.LinkGuard = value;
     }
 
-    /// <summary>Asks the platform to open an address (a browser or the store), once the link guard allows it.</summary>
+    /// <summary>
+    /// Asks the platform to open an address (a browser or the store) once the link guard allows it; one
+    /// <see cref="UrlPolicy"/> refuses is only logged and never reaches the guard.
+    /// </summary>
     public static void OpenUrl(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
+        if (!UrlPolicy.CheckOpen(url))
+        {
+            return;
+        }
+
         var host = H;
         if (host.LinkGuard is not { } guard)
         {

@@ -28,6 +28,9 @@ public sealed class TestHostSetup
 
     public Func<HttpMessageHandler>? HttpHandlerFactory { get; set; }
 
+    /// <summary>Pictures that declare more pixels are refused before they are decoded.</summary>
+    public long ImagePixelLimit { get; set; } = ImageHeader.DefaultPixelLimit;
+
     /// <summary>Certificate hashes the network handler trusts besides the system's (see <see cref="HostOptions.PinnedCertificates"/>).</summary>
     public IReadOnlyList<string> PinnedCertificates { get; set; } = [];
 
@@ -121,6 +124,7 @@ public sealed class TestHost : EngineHost
             ApplicationIdentifier = setup.ApplicationIdentifier,
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
+            ImagePixelLimit = setup.ImagePixelLimit,
             PinnedCertificates = setup.PinnedCertificates,
             RegisterResources = setup.Resources,
             RegisterNativePlugins = setup.NativePlugins,
@@ -320,6 +324,7 @@ public sealed class TestHost : EngineHost
             ApplicationIdentifier = setup.ApplicationIdentifier,
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
+            ImagePixelLimit = setup.ImagePixelLimit,
             PinnedCertificates = setup.PinnedCertificates,
             Resources = setup.Resources,
             NativePlugins = setup.NativePlugins,
