@@ -10,23 +10,25 @@ namespace Framework.Tests;
 /// Test hosts that run like the application: the framework's start-up routines, the analytics services
 /// initialised before the first event, the device's plugin stand-ins, optional project settings. The advertising
 /// start-up runs only when asked for: without the SDK's settings and the store's pages it can only report what
-/// it misses, and its banner takes part in the ordered views and the fade. The update check runs only when asked
-/// for too: it would ask the store's real host for its page.
+/// it misses, and its banner takes part in the ordered views and the fade. The promotion's start-up, which asks
+/// the promotion service at once, runs only when asked for too, with the service's address pointed at a test's server;
+/// so does the update check, which would ask the store's real host for its page.
 /// </summary>
 public static class FrameworkHost
 {
     private static readonly string[] AdvertisingStartup = ["SmallBannerLifecycle.StaticAwake", "AdsManager.CreateManager"];
+    private const string PromotionStartup = "PromoModule.StaticAwake";
     private const string UpdateCheckStartup = "CheckVersionModule.StaticAwake";
 
     /// <summary>A setup to adjust before starting; <paramref name="projectSettingsJson"/> becomes the "ProjectSettings" resource.</summary>
-    public static TestHostSetup Setup(string? projectSettingsJson = null, bool advertising = false, bool updateCheck = false)
+    public static TestHostSetup Setup(string? projectSettingsJson = null, bool advertising = false, bool promotion = false, bool updateCheck = false)
     {
         var setup = new TestHostSetup();
         var framework = new StartupRegistry();
         OrbStartup.Register(framework);
         foreach (var (phase, name, routine) in framework.Routines)
         {
-            if ((advertising || !AdvertisingStartup.Contains(name)) && (updateCheck || name != UpdateCheckStartup))
+            if ((advertising || !AdvertisingStartup.Contains(name)) && (promotion || name != PromotionStartup) && (updateCheck || name != UpdateCheckStartup))
             {
                 setup.Startup.Add(phase, name, routine);
             }
@@ -46,9 +48,9 @@ public static class FrameworkHost
         return setup;
     }
 
-    public static TestHost Start(string? projectSettingsJson = null, Action<TestHostSetup>? configure = null, bool advertising = false)
+    public static TestHost Start(string? projectSettingsJson = null, Action<TestHostSetup>? configure = null, bool advertising = false, bool promotion = false, bool updateCheck = false)
     {
-        var setup = Setup(projectSettingsJson, advertising);
+        var setup = Setup(projectSettingsJson, advertising, promotion, updateCheck);
         configure?.Invoke(setup);
         return TestHost.Start(setup);
     }

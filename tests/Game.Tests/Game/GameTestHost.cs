@@ -21,22 +21,13 @@ internal static class GameTestHost
     private static readonly ConcurrentDictionary<string, object> Drawn = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>). The update
-    /// check runs only when asked for (<paramref name="updateCheck"/>): it would ask the store's real host for its page.
+    /// The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>); the
+    /// promotion and the update check only when asked for (see <see cref="TestStartup"/>).
     /// </summary>
-    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false, bool updateCheck = false)
+    public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false, bool promotion = false, bool updateCheck = false)
     {
         var setup = new TestHostSetup();
-        var game = new StartupRegistry();
-        GameStartup.Register(game);
-        foreach (var (phase, name, routine) in game.Routines)
-        {
-            if (updateCheck || name != "CheckVersionModule.StaticAwake")
-            {
-                setup.Startup.Add(phase, name, routine);
-            }
-        }
-
+        TestStartup.Register(setup.Startup, GameStartup.Register, promotion, updateCheck);
         setup.Device.Language = deviceLanguage;
         setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
         if (boot)

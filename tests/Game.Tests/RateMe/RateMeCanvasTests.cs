@@ -128,7 +128,7 @@ public sealed class RateMeCanvasTests
             },
         };
         setup.Device.Language = device;
-        OrbStartup.Register(setup.Startup);
+        TestStartup.Register(setup.Startup, OrbStartup.Register);
         var host = TestHost.Start(setup);
         ServiceContainer.CheckContainer();
 

@@ -12,7 +12,7 @@ internal static class GameHost
     public static TestHost Start(string firstScene = "First", bool boot = true, Action<ResourceStore>? resources = null)
     {
         var setup = new TestHostSetup();
-        OrbStartup.Register(setup.Startup);
+        TestStartup.Register(setup.Startup, OrbStartup.Register);
         if (boot)
         {
             setup.Scenes.Add(BootScene.Name, BootScene.Build);

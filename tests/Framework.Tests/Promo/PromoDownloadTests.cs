@@ -1,0 +1,176 @@
+using Engine;
+using Engine.Testing;
+using MakerServices;
+using MakerServices.Promo;
+using Orb.Utility;
+using PromoPlugin;
+using static Framework.Tests.Promo.PromoKit;
+
+namespace Framework.Tests.Promo;
+
+/// <summary>The promotion against the maker-services stand-in, in process on a loopback port.</summary>
+public sealed class PromoDownloadTests
+{
+    private const string Failed = PromoModule.log_tag + "Receive PromoSet from Orb server failed: ";
+
+    private static readonly string Local = Document(("com.maker.old", 1f), ("com.maker.older", 1f));
+
+    private static string Settings(MakerServer server) =>
+        "{\"service_addresses\":{\"promo_service\":\"" + server.HttpAddress + "\"},\"web_requests\":{\"promo_timeout\":1,\"icon_timeout\":1}}";
+
+    private static IEnumerable<ServedRequest> PromoRequests(MakerServer server) => server.Requests.Where(r => r.Path == PromoDocument.Path);
+
+    /// <summary>A host with a local document downloaded <paramref name="daysAgo"/> days ago, started as the application starts.</summary>
+    private static TestHost StartWithLocalDocument(MakerServer server, int daysAgo, Action<TestHostSetup>? configure = null)
+    {
+        var host = FrameworkHost.Start(Settings(server), configure);
+        StoredSettings.SetInt(PromoModule.promo_version_key, PromoModule.promo_version);
+        Utils.SetCurrentTimeToPref(PromoModule.last_promo_upd);
+        host.SetCalendar(Time.LocalNow.AddDays(daysAgo));
+        Directory.CreateDirectory(PromoModule.GetExternalPath());
+        File.WriteAllText(DataPath, Local);
+        PromoModule.debug = true;
+        PromoModule.StaticAwake();
+        host.RunFrames(2);
+        return host;
+    }
+
+    private static byte[] Fetch(string url, out int status)
+    {
+        using var client = new HttpClient();
+        using var answer = client.GetAsync(url).GetAwaiter().GetResult();
+        status = (int)answer.StatusCode;
+        return answer.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+    }
+
+    [Fact]
+    public void AFirstStartDownloadsAtOnceSavesTheDocumentAsSentAndShowsTenIcons()
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        var cache = Path.Combine(Path.GetTempPath(), "promo-cache-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(cache + "/OrbPromo");
+        File.WriteAllText(cache + "/OrbPromo/promo_data.json", Local);
+        var installed = PromoCatalog.Apps[1].Alias;
+        try
+        {
+            using var host = FrameworkHost.Start(Settings(server), s =>
+            {
+                s.CacheFolder = cache;
+                s.Device.InstalledApplications.Add(installed);
+            }, promotion: true);
+            var passes = 0;
+            PromoModule.OnPackageReceived += () => passes++;
+
+            Assert.True(RealTime.RunUntil(host, () => passes > 0, 20));
+
+            var request = Assert.Single(PromoRequests(server));
+            var hash = PromoDocument.Hash("com.test.app", "0", "English", MakerServerOptions.DefaultRequestKey);
+            Assert.Equal(PromoDocument.Path + "?bundle=com.test.app&platform=0&locale=English&hash=" + hash, request.Target);
+            Assert.Equal(Fetch(server.HttpAddress + request.Target, out _), File.ReadAllBytes(DataPath));
+            Assert.False(Utils.HasTimePassed(PromoModule.last_promo_upd, 3, true));
+            Assert.Equal(PromoModule.promo_version, StoredSettings.GetInt(PromoModule.promo_version_key));
+
+            var order = Aliases(PromoModule.promo_set);
+            Assert.Equal(PromoCatalog.Apps.Select(a => a.Alias).Where(a => a != installed).Order(), order.Order());
+            var shown = PromoModule.GetPromoItems();
+            Assert.Equal(order.Take(PromoModule.max_buttons_to_show), Aliases(shown));
+            Assert.All(shown, i => Assert.True(File.Exists(PromoModule.GetExternalPath() + i.app_alias + ".png")));
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ARecentDownloadIsNotRepeated()
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        using var host = StartWithLocalDocument(server, daysAgo: 1);
+
+        RealTime.RunUntil(host, () => PromoRequests(server).Any(), 1);
+
+        Assert.Empty(PromoRequests(server));
+        Assert.Equal(["com.maker.old", "com.maker.older"], Aliases(PromoModule.promo_set).Order());
+    }
+
+    [Fact]
+    public void AWrongHashIsRefusedWith403AndAskedFiveTimesThenNotAgain()
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests() with { RequestKey = "Other0Key" });
+        using var host = StartWithLocalDocument(server, daysAgo: 4);
+
+        Assert.True(RealTime.RunUntil(host, () => PromoRequests(server).Count() == PromoModule.max_retry_efforts, 20));
+        host.RunFor(120f);
+        RealTime.RunUntil(host, () => PromoRequests(server).Count() > PromoModule.max_retry_efforts, 0.5);
+
+        Assert.Equal(PromoModule.max_retry_efforts, PromoRequests(server).Count());
+        Assert.Empty(Fetch(server.HttpAddress + PromoRequests(server).First().Target, out var status));
+        Assert.Equal(403, status);
+        Assert.Contains(host.LogLines(LogLevel.Warning), l => l.StartsWith(Failed, StringComparison.Ordinal) && l.Contains("403", StringComparison.Ordinal));
+        Assert.Equal(Local, File.ReadAllText(DataPath));
+        Assert.True(Utils.HasTimePassed(PromoModule.last_promo_upd, 3, true));
+    }
+
+    public static TheoryData<string, string> BadAnswers => new()
+    {
+        { "truncated", PromoModule.log_tag + "ParsePromoSet failed: " },
+        { "not json", PromoModule.log_tag + "ParsePromoSet failed: " },
+        { "wrong types", PromoModule.log_tag + "ParsePromoSet failed: " },
+        { "alias with a path", PromoModule.log_tag + "ParsePromoSet failed: " },
+        { "500", Failed + "HTTP/1.1 500 Internal Server Error" },
+        { "hang-up", Failed },
+        { "endless", Failed + "Request timeout" },
+        { "huge", Failed + "Answer too large" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadAnswers))]
+    public void ABadAnswerIsLoggedAndTheDocumentAndOrderInUseStay(string fault, string line)
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        server.Answer(PromoDocument.Path, fault switch
+        {
+            "truncated" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"com.maker.new\",\"app_wei", "application/json"),
+            "not json" => Answer.Text("<html>maintenance</html>", "text/html"),
+            "wrong types" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"com.maker.new\",\"app_weight\":\"heavy\"}]}", "application/json"),
+            "alias with a path" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"../../../settings\",\"icon_url\":\"\"}]}", "application/json"),
+            "500" => Answer.Status(500, "down"),
+            "hang-up" => Answer.HangUp(),
+            "endless" => Answer.Endless(),
+            _ => Answer.Huge(100_000_000),
+        });
+        using var host = StartWithLocalDocument(server, daysAgo: 4);
+        var before = Aliases(PromoModule.promo_set);
+        var stamp = StoredSettings.GetString(PromoModule.last_promo_upd);
+
+        bool Logged() => host.Exceptions().Concat(host.LogLines(LogLevel.Warning)).Any(l => l.StartsWith(line, StringComparison.Ordinal));
+        Assert.True(RealTime.RunUntil(host, Logged, 20));
+        host.RunFrames(5);
+
+        Assert.Equal(before, Aliases(PromoModule.promo_set));
+        Assert.Equal(Local, File.ReadAllText(DataPath));
+        Assert.Equal(stamp, StoredSettings.GetString(PromoModule.last_promo_upd));
+        Assert.DoesNotContain(Directory.GetFiles(Application.TemporaryCachePath, "*", SearchOption.AllDirectories), f => f.EndsWith("settings.png", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnIconThatIsNotAPictureIsLoggedAndTheOthersAreShown()
+    {
+        using var server = MakerServer.Start(MakerServerOptions.ForTests());
+        var broken = PromoCatalog.Apps[0].Alias;
+        server.Answer(PromoDocument.IconPath + broken + ".png", Answer.Text("<html>not found</html>", "image/png"));
+        using var host = FrameworkHost.Start(Settings(server), promotion: true);
+        var passes = 0;
+        PromoModule.OnPackageReceived += () => passes++;
+
+        Assert.True(RealTime.RunUntil(host, () => passes > 0, 20));
+
+        Assert.Contains(host.LogLines(LogLevel.Error), l => l.StartsWith(PromoModule.log_tag + "load icon", StringComparison.Ordinal) && l.Contains(broken, StringComparison.Ordinal));
+        Assert.False(File.Exists(PromoModule.GetExternalPath() + broken + ".png"));
+        var shown = Aliases(PromoModule.GetPromoItems());
+        Assert.Equal(PromoModule.max_buttons_to_show, shown.Length);
+        Assert.DoesNotContain(broken, shown);
+        Assert.Equal(Aliases(PromoModule.promo_set).Where(a => a != broken).Take(PromoModule.max_buttons_to_show), shown);
+    }
+}
