@@ -29,7 +29,6 @@ public class MenuPromoFrameBenchmark
     public void Setup()
     {
         var setup = new TestHostSetup();
-
         // the strip is filled below; the promotion's own start-up would ask the service
         LocalStartup.Add(setup.Startup, GameStartup.Register);
 

@@ -32,6 +32,15 @@ public sealed class DesktopHost : EngineHost
         this.settings = settings ?? new DesktopSettings();
     }
 
+    /// <summary>Exit code of a run whose window could not be opened.</summary>
+    public const int WindowUnavailableExitCode = 1;
+
+    /// <summary>
+    /// Told when the window layer fails while the window opens (the display went away after the probe): raylib
+    /// cannot go back from there, so the process then ends with <see cref="WindowUnavailableExitCode"/>.
+    /// </summary>
+    public Action<WindowUnavailableException>? WindowLost { get; set; }
+
     /// <summary>A PNG file the last frame is written to when the run ends, however it ends; null for none.</summary>
     public string? ScreenshotOnQuit { get; set; }
 
@@ -91,7 +100,18 @@ public sealed class DesktopHost : EngineHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Device.ScreenWidth, Device.ScreenHeight, settings.Title);
+
+        // the display may go away between the probe and here; raylib would then crash, so the run ends first
+        RaylibLog.WindowLayerFailed = EndForLostDisplay;
+        try
+        {
+            RaylibCapture.OpenWindowWithoutIt(() => Raylib.InitWindow(Device.ScreenWidth, Device.ScreenHeight, settings.Title));
+        }
+        finally
+        {
+            RaylibLog.WindowLayerFailed = null;
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("raylib could not open the window");
@@ -104,6 +124,19 @@ public sealed class DesktopHost : EngineHost
         renderer = new FrameRenderer(fonts);
         GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
         GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
+    }
+
+    private void EndForLostDisplay(string problem)
+    {
+        var failure = new WindowUnavailableException($"no window can be opened: {problem}");
+        try
+        {
+            WindowLost?.Invoke(failure);
+        }
+        finally
+        {
+            Environment.Exit(WindowUnavailableExitCode);
+        }
     }
 
     protected override void PollInput(InputState input)
@@ -219,6 +252,41 @@ public sealed class DesktopHost : EngineHost
         return cancelled;
     }
 
+    /// <summary>Handles the window's own keys; true when the key was one of them.</summary>
+    private bool WindowKey(KeyboardKey key)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        switch (DesktopKeys.Of(key, alt))
+        {
+            case DesktopKeys.Action.ToggleFullscreen:
+                Raylib.ToggleBorderlessWindowed();
+                Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Fullscreen" : "Windowed");
+                return true;
+            case DesktopKeys.Action.Screenshot:
+                SaveScreenshot();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void SaveScreenshot()
+    {
+        var folder = Path.Combine(Options.DataFolder, "screenshots");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No screenshot: the folder {folder} cannot be made ({e.Message})");
+            return;
+        }
+
+        // the capture logs the path it wrote
+        CaptureScreenshot(DesktopKeys.ScreenshotPath(folder, DateTime.Now), 1);
+    }
+
     private void ReadKeys(InputState input)
     {
         for (var i = heldKeys.Count - 1; i >= 0; i--)
@@ -232,6 +300,11 @@ public sealed class DesktopHost : EngineHost
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            if (WindowKey((KeyboardKey)key))
+            {
+                continue;
+            }
+
             var code = KeyMap.ToKeyCode((KeyboardKey)key);
             if (code == KeyCode.None)
             {

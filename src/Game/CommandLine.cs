@@ -3,6 +3,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Engine;
+using Engine.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions(
@@ -15,7 +16,8 @@ public sealed record LaunchOptions(
     bool Offline,
     string DataFolder,
     string? Services = null,
-    string? ServicesCertificate = null);
+    string? ServicesCertificate = null,
+    LogLevel ConsoleLogLevel = LogLevel.Info);
 
 /// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
 public readonly record struct WindowSize(int Width, int Height)
@@ -28,6 +30,8 @@ public static class CommandLine
 {
     public static readonly string[] Platforms = ["android", "ios", "desktop", "editor"];
 
+    public static readonly string[] LogLevels = ["debug", "info", "warning", "error"];
+
     /// <summary>The command whose action receives the parsed options; it returns the action's exit code.</summary>
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
@@ -39,7 +43,7 @@ public static class CommandLine
         platform.AcceptOnlyFromAmong(Platforms);
         var language = new Option<string>("--language")
         {
-            Description = "The device's language as an English name (English, Russian, French, ...)",
+            Description = "The device's language as an English name (English, Russian, French, ...); a language chosen in the game overrides it",
             DefaultValueFactory = _ => SystemLanguageName(CultureInfo.CurrentUICulture),
         };
         var window = new Option<WindowSize>("--window")
@@ -71,8 +75,14 @@ public static class CommandLine
         {
             Description = "Folder of stored settings, caches and the log",
             HelpName = "DIR",
-            DefaultValueFactory = _ => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SingAlong"),
+            DefaultValueFactory = _ => DataFolder.Default(Program.ProductName),
         };
+        var logLevel = new Option<string>("--log-level")
+        {
+            Description = "The least important lines the console shows (the log file keeps them all)",
+            DefaultValueFactory = _ => "info",
+        };
+        logLevel.AcceptOnlyFromAmong(LogLevels);
 
         var services = new Option<string?>("--services")
         {
@@ -95,7 +105,7 @@ public static class CommandLine
 
         var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
         {
-            platform, language, window, frames, screenshot, offline, data, services, servicesCertificate,
+            platform, language, window, frames, screenshot, offline, data, logLevel, services, servicesCertificate,
         };
         foreach (var option in root.Options)
         {
@@ -118,7 +128,8 @@ public static class CommandLine
                 result.GetValue(offline),
                 Path.GetFullPath(result.GetValue(data)!),
                 result.GetValue(services),
-                result.GetValue(servicesCertificate) is { } certificate ? Path.GetFullPath(certificate) : null));
+                result.GetValue(servicesCertificate) is { } certificate ? Path.GetFullPath(certificate) : null,
+                ToLogLevel(result.GetValue(logLevel)!)));
         });
         return root;
     }
@@ -134,6 +145,14 @@ public static class CommandLine
         "editor" when OperatingSystem.IsMacOS() => RuntimePlatform.OSXEditor,
         "editor" => RuntimePlatform.LinuxEditor,
         _ => RuntimePlatform.Android,
+    };
+
+    public static LogLevel ToLogLevel(string name) => name switch
+    {
+        "debug" => LogLevel.Debug,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => LogLevel.Info,
     };
 
     /// <summary>The English name of a culture's language ("Russian" for ru-RU); English for the invariant culture.</summary>

@@ -9,14 +9,28 @@ internal static class Program
 {
     public const string ProductName = "SingAlong";
 
+    /// <summary>Exit code of a run that could not start (no window, no data folder); the same the host ends with when the window is lost as it opens.</summary>
+    public const int CouldNotStartExitCode = DesktopHost.WindowUnavailableExitCode;
+
     public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
 
     /// <summary>One run of the game with the given options; the exit code.</summary>
     public static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
-        var console = new ConsoleLogSink(LogLevel.Info);
-        using var file = new FileLogSink(Path.Combine(options.DataFolder, ProductName + ".log"));
+        var console = new ConsoleLogSink(options.ConsoleLogLevel);
+        FileLogSink file;
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            file = new FileLogSink(LogFiles.StartRun(options.DataFolder, ProductName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{ProductName} could not start: the data folder {options.DataFolder} cannot be used ({e.Message})");
+            return CouldNotStartExitCode;
+        }
+
+        using var fileSink = file;
         Log.AddSink(console);
         Log.AddSink(file);
         try
@@ -28,7 +42,10 @@ internal static class Program
                 Log.Info($"{ProductName} talks to the maker's services at {services.Origin}" + (services.CertificatePin is { } pin ? $", certificate SHA-256 {pin}" : string.Empty));
             }
 
-            using var host = new DesktopHost(MakeHostOptions(options, services), new DesktopSettings { Title = ProductName });
+            using var host = new DesktopHost(MakeHostOptions(options, services), new DesktopSettings { Title = ProductName })
+            {
+                WindowLost = CouldNotStart,
+            };
             if (options.Screenshot is { } path)
             {
                 host.ScreenshotOnQuit = Path.GetFullPath(path);
@@ -48,8 +65,8 @@ internal static class Program
         }
         catch (Exception e) when (e is WindowUnavailableException or ArgumentException)
         {
-            Log.Error($"{ProductName} could not start: {e.Message}");
-            return 1;
+            CouldNotStart(e);
+            return CouldNotStartExitCode;
         }
         finally
         {
@@ -57,6 +74,8 @@ internal static class Program
             Log.RemoveSink(console);
         }
     }
+
+    private static void CouldNotStart(Exception e) => Log.Error($"{ProductName} could not start: {e.Message}");
 
     private static HostOptions MakeHostOptions(LaunchOptions options, MakerServicesLink? services)
     {

@@ -16,6 +16,19 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A test that starts its own virtual display through xvfb-run (and uses the other programs named); skipped without them, except under CI.</summary>
+public sealed class VirtualDisplayFactAttribute : FactAttribute
+{
+    public VirtualDisplayFactAttribute(params string[] programs)
+    {
+        var missing = Array.FindAll(["xvfb-run", .. programs], p => Display.FindOnPath(p) is null);
+        if (missing.Length > 0 && !Display.UnderCi)
+        {
+            Skip = string.Join(", ", missing) + " not installed (run .ci/run)";
+        }
+    }
+}
+
 public enum DisplayMode
 {
     None,

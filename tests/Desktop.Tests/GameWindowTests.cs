@@ -27,6 +27,47 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(distinct >= 8 && commonestShare < 0.98, $"the frame is nearly one colour: {distinct} colours, the commonest covers {commonestShare:P1}");
         var log = File.ReadAllText(Path.Combine(data, "SingAlong.log"));
         Assert.Contains("SingAlong starting", log);
+
+        // the sound library's own complaints never reach the console; one line says how the sound is
+        Assert.DoesNotContain("ALSA lib", run.Output);
+        Assert.True(log.Contains("Sound device opened", StringComparison.Ordinal) || log.Contains("No sound device: the game runs silent", StringComparison.Ordinal), log);
+    }
+
+    [VirtualDisplayFact]
+    public void AWindowLayerThatFailsAfterTheDisplayCheckEndsTheRunWithAClearMessageNotACrash()
+    {
+        // a display without OpenGL passes the display check, then the window layer fails as when the display goes away
+        var run = StartGame(() => StartGameOnce(["--frames", "30", "--data", Path.Combine(folder, "data"), "--offline"], "-screen 0 800x600x24 -extension GLX", virtualDisplay: true));
+
+        Assert.True(run.ExitCode == 1, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("SingAlong could not start: no window can be opened", run.Output);
+    }
+
+    [DisplayFact]
+    public void ADataFolderThatCannotBeMadeEndsTheRunWithAClearMessage()
+    {
+        var blocker = Path.Combine(Directory.CreateDirectory(folder).FullName, "a file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var run = StartGame("--frames", "1", "--data", Path.Combine(blocker, "data"));
+
+        Assert.True(run.ExitCode == 1, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("SingAlong could not start: the data folder", run.Output);
+    }
+
+    [VirtualDisplayFact("xdotool")]
+    public void F12SavesAScreenshotIntoTheDataFolderAndNothingIntoTheWorkingFolder()
+    {
+        var data = Path.Combine(folder, "data");
+        var working = Directory.CreateDirectory(Path.Combine(folder, "working")).FullName;
+
+        var run = StartGame(() => StartGameOnce(["--frames", "240", "--data", data, "--offline"], virtualDisplay: true, keys: "F12", workingFolder: working));
+
+        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshots"), "screenshot-*.png"));
+        Assert.Contains("Screenshot written: " + shot, run.Output);
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(shot), out _, out _, out _), "the screenshot is no PNG");
+        Assert.Empty(Directory.GetFileSystemEntries(working));
     }
 
     public void Dispose()
@@ -49,30 +90,48 @@ public sealed class GameWindowTests : IDisposable
         return (counts.Count, counts.Values.Max() / (double)(rgba.Length / 4));
     }
 
-    private static (int ExitCode, string Output) StartGame(params string[] arguments)
+    private static (int ExitCode, string Output) StartGame(params string[] arguments) => StartGame(() => StartGameOnce(arguments));
+
+    private static (int ExitCode, string Output) StartGame(Func<(int ExitCode, string Output)> start)
     {
-        var run = StartGameOnce(arguments);
+        var run = start();
 
         // xvfb-run -a picks a free display number racily; another virtual display starting at the same
-        // moment makes Xvfb fail before the game runs, so such a run is tried once more
-        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing && run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+        // moment makes Xvfb fail before the game runs, or take the display away as the window opens, so such a
+        // run is tried once more
+        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing
+            && (run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal) || run.Output.Contains("Failed to open display", StringComparison.Ordinal)))
         {
-            run = StartGameOnce(arguments);
+            run = start();
         }
 
         return run;
     }
 
-    private static (int ExitCode, string Output) StartGameOnce(string[] arguments)
+    private static (int ExitCode, string Output) StartGameOnce(
+        string[] arguments, string server = "-screen 0 1920x1080x24", bool virtualDisplay = false, string? keys = null, string? workingFolder = null)
     {
         var game = GameAssembly();
-        var info = Display.Mode == DisplayMode.Existing ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("xvfb-run");
-        if (Display.Mode != DisplayMode.Existing)
+        var useVirtual = virtualDisplay || Display.Mode != DisplayMode.Existing;
+        var info = useVirtual ? new ProcessStartInfo("xvfb-run") : new ProcessStartInfo(keys is null ? "dotnet" : "sh");
+        if (useVirtual)
         {
             info.ArgumentList.Add("-a");
             info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1920x1080x24");
-            info.ArgumentList.Add("dotnet");
+            info.ArgumentList.Add(server);
+            info.ArgumentList.Add(keys is null ? "dotnet" : "sh");
+        }
+
+        if (keys is not null)
+        {
+            // the keys go to the window as soon as it exists; the game runs on to its last frame
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add("dotnet \"$0\" \"$@\" & xdotool search --sync --name SingAlong key " + keys + "; wait $!");
+        }
+
+        if (workingFolder is not null)
+        {
+            info.WorkingDirectory = workingFolder;
         }
 
         info.ArgumentList.Add(game);

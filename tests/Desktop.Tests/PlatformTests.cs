@@ -24,15 +24,40 @@ public sealed class PlatformTests
     [InlineData("https://play.google.com/store/apps/details?id=com.a.b", true)]
     [InlineData("http://example.org", true)]
     [InlineData("market://details?id=com.a.b", true)]
-    [InlineData("mailto:someone@example.org", true)]
+    [InlineData("mailto:someone@example.org", false)]
+    [InlineData("javascript:alert(1)", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("C:\\Windows\\notepad.exe", false)]
     [InlineData("--help", false)]
     [InlineData("", false)]
-    public void OnlyAbsoluteNonFileAddressesAreOpened(string url, bool openable)
+    public void OnlyAddressesOfTheAllowedSchemesAreOpened(string url, bool openable)
     {
         Assert.Equal(openable, UrlLauncher.IsOpenable(url));
+    }
+
+    [Theory]
+    [InlineData("linux", "/home/kid", "/data/xdg", "/data/xdg/SingAlong")]
+    [InlineData("linux", "/home/kid", null, "/home/kid/.local/share/SingAlong")]
+    [InlineData("linux", "/home/kid", "relative/xdg", "/home/kid/.local/share/SingAlong")]
+    [InlineData("osx", "/Users/kid", null, "/Users/kid/Library/Application Support/SingAlong")]
+    public void TheDataFolderIsThePlatformsOwn(string system, string? home, string? xdg, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg };
+        var platform = system == "osx" ? OSPlatform.OSX : OSPlatform.Linux;
+
+        var folder = DataFolder.Default("SingAlong", name => environment.GetValueOrDefault(name), platform);
+
+        Assert.Equal(expected, folder);
+    }
+
+    [Fact]
+    public void WithoutAHomeTheDataFolderIsStillAbsoluteAndNeverTheStartFolder()
+    {
+        var folder = DataFolder.Default("SingAlong", _ => null, OSPlatform.Linux);
+
+        Assert.True(Path.IsPathFullyQualified(folder));
+        Assert.NotEqual(Path.GetFullPath("SingAlong"), folder);
     }
 
     [Fact]

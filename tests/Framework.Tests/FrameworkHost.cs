@@ -28,7 +28,8 @@ public static class FrameworkHost
         OrbStartup.Register(framework);
         foreach (var (phase, name, routine) in framework.Routines)
         {
-            if ((advertising || !AdvertisingStartup.Contains(name)) && (promotion || name != PromotionStartup) && (updateCheck || name != UpdateCheckStartup))
+            if ((advertising || !AdvertisingStartup.Contains(name)) && (promotion || name != PromotionStartup)
+                && (updateCheck || name != UpdateCheckStartup))
             {
                 setup.Startup.Add(phase, name, routine);
             }
@@ -48,9 +49,9 @@ public static class FrameworkHost
         return setup;
     }
 
-    public static TestHost Start(string? projectSettingsJson = null, Action<TestHostSetup>? configure = null, bool advertising = false, bool promotion = false, bool updateCheck = false)
+    public static TestHost Start(string? projectSettingsJson = null, Action<TestHostSetup>? configure = null, bool advertising = false, bool promotion = false)
     {
-        var setup = Setup(projectSettingsJson, advertising, promotion, updateCheck);
+        var setup = Setup(projectSettingsJson, advertising, promotion);
         configure?.Invoke(setup);
         return TestHost.Start(setup);
     }

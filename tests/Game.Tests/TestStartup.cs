@@ -4,7 +4,7 @@ namespace Game.Tests;
 
 /// <summary>
 /// Start-up routines for test hosts. The promotion's routine asks the promotion service at once and the update check
-/// the store's real host, so each runs only in tests that serve that service themselves.
+/// the store's page, so each runs only in tests that serve that host themselves.
 /// </summary>
 internal static class TestStartup
 {

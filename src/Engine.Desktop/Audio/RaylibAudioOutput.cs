@@ -26,8 +26,19 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default sound device; without one the output stays silent.</summary>
     public RaylibAudioOutput()
     {
-        Raylib.InitAudioDevice();
-        opened = Raylib.IsAudioDeviceReady();
+        AlsaErrors.Silence();
+        RaylibLog.QuietSound = true;
+        try
+        {
+            Raylib.InitAudioDevice();
+            opened = Raylib.IsAudioDeviceReady();
+        }
+        finally
+        {
+            RaylibLog.QuietSound = false;
+        }
+
+        // without a device the audio system says so in one line
         if (opened)
         {
             Log.Info("Sound device opened");

@@ -20,19 +20,14 @@ public static class UrlLauncher
         return info;
     }
 
-    /// <summary>
-    /// Whether the address is one the desktop may hand to its handler: an absolute address with a scheme
-    /// other than "file", so that text from outside never starts a local program.
-    /// </summary>
-    public static bool IsOpenable(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && !uri.IsFile && !uri.IsUnc && url.Length > 0 && char.IsLetter(url[0]);
+    /// <summary>Whether the address is one the desktop may hand to its handler: one of the schemes <see cref="UrlPolicy"/> allows.</summary>
+    public static bool IsOpenable(string url) => UrlPolicy.IsAllowed(url, out _);
 
     /// <summary>Starts the handler; false (and a log line) when the address is refused or the system could not.</summary>
     public static bool Open(string url)
     {
-        if (!IsOpenable(url))
+        if (!UrlPolicy.CheckOpen(url))
         {
-            Log.Warning($"Not opening {url}: not a web address");
             return false;
         }
 

@@ -14,6 +14,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly QuadBatch batch = new();
     private readonly SpriteDrawer sprites = new();
     private readonly UIDrawer ui;
+    private readonly GuiDrawer gui;
     private readonly DesktopFonts fonts;
     private RenderTexture2D target;
     private bool hasTarget;
@@ -22,6 +23,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         this.fonts = fonts;
         ui = new UIDrawer(new TextDrawer(fonts));
+        gui = new GuiDrawer(fonts);
     }
 
     public TextureCache Textures { get; } = new();
@@ -99,6 +101,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(RlColor.Black);
         sprites.Draw(batch, Textures, width, height, repeat);
         ui.Draw(batch, Textures, height);
+        gui.Draw(batch, height);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -70,7 +70,8 @@ internal sealed class TextDrawer(DesktopFonts fonts)
         }
     }
 
-    private static void Glyph(QuadBatch batch, FontFace face, FontAtlas atlas, int codepoint, Vector2 pen, float fontSize, in Quad2 corners, Vector2 size, RlColor color)
+    /// <summary>One letter at <paramref name="pen"/> (its baseline, in units of <paramref name="size"/>) inside <paramref name="corners"/>; the unit quad and size one place it in screen pixels.</summary>
+    internal static void Glyph(QuadBatch batch, FontFace face, FontAtlas atlas, int codepoint, Vector2 pen, float fontSize, in Quad2 corners, Vector2 size, RlColor color)
     {
         var g = atlas.Glyph(codepoint);
         if (g.Width <= 0f || g.Height <= 0f)

@@ -28,7 +28,7 @@ public sealed class AudioSystem : EngineSystem
             previous.Dispose();
             if (!value.IsAvailable)
             {
-                Log.Info("No sound device: sounds keep time silently");
+                Log.Info("No sound device: the game runs silent");
             }
         }
     }

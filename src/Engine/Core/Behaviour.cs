@@ -9,6 +9,7 @@ namespace Engine;
 /// <item><see cref="Start"/> once, at the start of the first frame in which it is enabled and active;</item>
 /// <item><see cref="FixedUpdate"/> per fixed step, <see cref="Update"/> per frame, <see cref="LateUpdate"/> after
 /// the frame's tasks, tweens and animation;</item>
+/// <item><see cref="OnGUI"/> per frame after every late call, to draw overlays with <see cref="UI.Immediate.Gui"/>;</item>
 /// <item><see cref="OnDisable"/> each time it stops being enabled and active, and before destruction;</item>
 /// <item><see cref="OnDestroy"/> once, when destroyed, if it was awake.</item>
 /// </list>
@@ -24,7 +25,6 @@ public abstract class Behaviour : Component
     internal bool EnableCalled;
     internal bool Started;
     internal bool QueuedForStart;
-    internal int UpdateSlot = -1;
     internal CallbackMask Callbacks;
 
     /// <summary>Coroutines this component runs; stopped when it is disabled or destroyed.</summary>
@@ -87,6 +87,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Draws this frame's immediate-mode controls; they appear above every canvas.</summary>
+    protected internal virtual void OnGUI()
+    {
+    }
+
     protected internal virtual void OnDisable()
     {
     }
@@ -125,4 +130,5 @@ internal enum CallbackMask
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    Gui = 8,
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -23,7 +25,7 @@ public abstract class EngineObject
     public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     /// <summary>Whether the reference points at a live object.</summary>
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     /// <summary>Destroys the object at the end of this frame's update.</summary>
     public static void Destroy(EngineObject? obj) => Destroy(obj, 0f);

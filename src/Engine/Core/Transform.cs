@@ -201,9 +201,14 @@ public class Transform : Component
         LocalPosition = old.LocalPosition;
     }
 
-    internal void DetachFromParentForDestroy()
+    /// <summary>Leaves the parent; a batch of destructions leaves <paramref name="removeFromList"/> to one pass over the parent's children.</summary>
+    internal void DetachFromParentForDestroy(bool removeFromList = true)
     {
-        Parent?.ChildList.Remove(this);
+        if (removeFromList)
+        {
+            Parent?.ChildList.Remove(this);
+        }
+
         Parent = null;
     }
 }

@@ -16,9 +16,13 @@ internal sealed class World
     private readonly List<Behaviour?> updateList = new(256);
     private readonly List<Behaviour?> lateList = new(64);
     private readonly List<Behaviour?> fixedList = new(16);
+    private readonly List<Behaviour?> guiList = new(8);
     private readonly List<Behaviour> startQueue = new(64);
     private readonly List<Behaviour> startBatch = new(64);
     private readonly List<(EngineObject Obj, double Due)> destroyQueue = new(32);
+    private readonly HashSet<Scene> scenesWithDestroyedRoots = [];
+    private readonly HashSet<Transform> parentsWithDestroyedChildren = [];
+    private int detachDeferred;
     private readonly List<EngineObject> destroyBatch = new(32);
     // Callbacks may activate or destroy other objects while a batch is walked, so batches nest: each
     // walk rents its own list and gives it back, and steady frames reuse the same few lists.
@@ -105,6 +109,7 @@ internal sealed class World
             return;
         }
 
+        detachDeferred++;
         for (var i = scene.RootList.Count - 1; i >= 0; i--)
         {
             if (i < scene.RootList.Count)
@@ -113,6 +118,7 @@ internal sealed class World
             }
         }
 
+        EndDeferredDetach();
         scene.RootList.Clear();
         scene.IsLoaded = false;
         scenes.Remove(scene);
@@ -266,7 +272,6 @@ internal sealed class World
     {
         if (b.Callbacks.HasFlag(CallbackMask.Update))
         {
-            b.UpdateSlot = updateList.Count;
             updateList.Add(b);
         }
 
@@ -279,26 +284,20 @@ internal sealed class World
         {
             fixedList.Add(b);
         }
+
+        if (b.Callbacks.HasFlag(CallbackMask.Gui))
+        {
+            guiList.Add(b);
+            host.GetSystem<UI.Immediate.GuiSystem>();
+        }
     }
 
+    // A destroyed component stays in the call lists, skipped, until the next compaction removes every one of
+    // them in a single pass: destroying N components costs N, not N times the length of the lists.
     private void Unregister(Behaviour b)
     {
-        if (!b.Awoken)
+        if (b.Awoken)
         {
-            return;
-        }
-
-        Null(updateList, b);
-        Null(lateList, b);
-        Null(fixedList, b);
-    }
-
-    private void Null(List<Behaviour?> list, Behaviour b)
-    {
-        var i = list.IndexOf(b);
-        if (i >= 0)
-        {
-            list[i] = null;
             listsDirty = true;
         }
     }
@@ -353,13 +352,15 @@ internal sealed class World
 
     public void RunLateUpdates() => Run(lateList, 1);
 
+    public void RunGuis() => Run(guiList, 3);
+
     private static void Run(List<Behaviour?> list, int which)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.Started || b.IsPendingDestroy || !b.IsActiveAndEnabled)
+            if (b is null || b.IsDestroyed || !b.Started || b.IsPendingDestroy || !b.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -373,6 +374,9 @@ internal sealed class World
                         break;
                     case 1:
                         b.LateUpdate();
+                        break;
+                    case 3:
+                        b.OnGUI();
                         break;
                     default:
                         b.FixedUpdate();
@@ -393,9 +397,10 @@ internal sealed class World
             return;
         }
 
-        updateList.RemoveAll(static b => b is null);
-        lateList.RemoveAll(static b => b is null);
-        fixedList.RemoveAll(static b => b is null);
+        updateList.RemoveAll(static b => b is null || b.IsDestroyed);
+        lateList.RemoveAll(static b => b is null || b.IsDestroyed);
+        fixedList.RemoveAll(static b => b is null || b.IsDestroyed);
+        guiList.RemoveAll(static b => b is null || b.IsDestroyed);
         listsDirty = false;
     }
 
@@ -415,21 +420,51 @@ internal sealed class World
 
         destroyBatch.Clear();
         var now = host.Clock.Time;
-        for (var i = destroyQueue.Count - 1; i >= 0; i--)
+        var kept = 0;
+        for (var i = 0; i < destroyQueue.Count; i++)
         {
             if (destroyQueue[i].Due <= now)
             {
                 destroyBatch.Add(destroyQueue[i].Obj);
-                destroyQueue.RemoveAt(i);
+            }
+            else
+            {
+                destroyQueue[kept++] = destroyQueue[i];
             }
         }
 
-        for (var i = destroyBatch.Count - 1; i >= 0; i--)
+        destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
+
+        // in the order they were scheduled; roots and children leave their lists once for the whole batch
+        detachDeferred++;
+        for (var i = 0; i < destroyBatch.Count; i++)
         {
             DestroyNow(destroyBatch[i]);
         }
 
+        EndDeferredDetach();
         destroyBatch.Clear();
+    }
+
+    private void EndDeferredDetach()
+    {
+        if (--detachDeferred > 0)
+        {
+            return;
+        }
+
+        foreach (var scene in scenesWithDestroyedRoots)
+        {
+            scene.RootList.RemoveAll(static go => go.IsDestroyed);
+        }
+
+        foreach (var parent in parentsWithDestroyedChildren)
+        {
+            parent.ChildList.RemoveAll(static child => child.GameObject.IsDestroyed);
+        }
+
+        scenesWithDestroyedRoots.Clear();
+        parentsWithDestroyedChildren.Clear();
     }
 
     public void DestroyNow(EngineObject obj)
@@ -484,7 +519,20 @@ internal sealed class World
         }
 
         MarkDestroyed(go);
-        if (go.Transform.Parent is null)
+        var parent = go.Transform.Parent;
+        if (detachDeferred > 0)
+        {
+            if (parent is null)
+            {
+                scenesWithDestroyedRoots.Add(go.Scene);
+            }
+            else
+            {
+                parentsWithDestroyedChildren.Add(parent);
+                go.Transform.DetachFromParentForDestroy(removeFromList: false);
+            }
+        }
+        else if (parent is null)
         {
             RemoveRoot(go);
         }
@@ -663,6 +711,11 @@ internal sealed class World
             if (Overrides(type, nameof(Behaviour.FixedUpdate)))
             {
                 mask |= CallbackMask.FixedUpdate;
+            }
+
+            if (Overrides(type, nameof(Behaviour.OnGUI)))
+            {
+                mask |= CallbackMask.Gui;
             }
 
             MaskCache[type] = mask;

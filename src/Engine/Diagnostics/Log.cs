@@ -138,7 +138,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{entry.Level}] {entry.Message}");
+        writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{entry.Level}] {entry.Message}");
         if (entry.StackTrace is { Length: > 0 } trace && entry.Level >= LogLevel.Error)
         {
             writer.WriteLine(trace);

@@ -45,4 +45,7 @@ public sealed class HostOptions
     public string[] QualityLevels { get; init; } = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
 
     public int DefaultQualityLevel { get; init; } = 3;
+
+    /// <summary>Pictures that declare more pixels than this are refused before they are decoded.</summary>
+    public long ImagePixelLimit { get; init; } = ImageHeader.DefaultPixelLimit;
 }

@@ -23,14 +23,16 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public Color Multiply(Color o) => new(R * o.R, G * o.G, B * o.B, A * o.A);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; null when the text is not such a colour.</summary>
-    public static Color? ParseHtml(string text)
+    public static Color? ParseHtml(string text) => ParseHtml(text.AsSpan());
+
+    public static Color? ParseHtml(ReadOnlySpan<char> text)
     {
         if (text.Length is not (7 or 9) || text[0] != '#')
         {
             return null;
         }
 
-        if (!uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
+        if (!uint.TryParse(text[1..], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
         {
             return null;
         }

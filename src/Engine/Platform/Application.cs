@@ -35,21 +35,26 @@ public static class Application
     /// <summary>The device's user-interface language as an English name.</summary>
     public static string SystemLanguage => H.Device.Language;
 
-    /// <summary>Asks the platform to open an address (a browser or the store).</summary>
+    /// <summary>Asks the platform to open an address (a browser or the store); one <see cref="UrlPolicy"/> refuses is only logged.</summary>
     public static void OpenUrl(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
+        if (!UrlPolicy.CheckOpen(url))
+        {
+            return;
+        }
+
         H.OpenUrl(url);
     }
 
     /// <summary>Ends the run after the current frame.</summary>
     public static void Quit() => H.RequestQuit();
 
-    /// <summary>Raised for every log line (see <see cref="Log.MessageLogged"/>).</summary>
+    /// <summary>Raised on the main thread for every log line of this run, with its level and stack (see <see cref="LogDelivery"/>).</summary>
     public static event Action<LogEntry> LogMessageReceived
     {
-        add => Log.MessageLogged += value;
-        remove => Log.MessageLogged -= value;
+        add => H.GetSystem<LogDelivery>().Add(value);
+        remove => EngineHost.Current?.FindSystem<LogDelivery>()?.Remove(value);
     }
 }
 

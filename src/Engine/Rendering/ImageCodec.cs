@@ -9,13 +9,29 @@ namespace Engine;
 /// </summary>
 public static class ImageCodec
 {
-    /// <summary>Decodes a picture into RGBA pixels, bottom row first; false when the bytes are no picture.</summary>
-    public static bool TryDecode(byte[] data, out int width, out int height, out byte[] rgba)
+    /// <summary>The host's limit of decoded pixels (<see cref="HostOptions.ImagePixelLimit"/>), or the default without a host.</summary>
+    public static long PixelLimit => EngineHost.Current?.Options.ImagePixelLimit ?? ImageHeader.DefaultPixelLimit;
+
+    /// <summary>Decodes a picture into RGBA pixels, bottom row first; false when the bytes are no picture or exceed <see cref="PixelLimit"/>.</summary>
+    public static bool TryDecode(byte[] data, out int width, out int height, out byte[] rgba) =>
+        TryDecode(data, PixelLimit, out width, out height, out rgba, out _);
+
+    /// <summary>
+    /// Decodes a picture whose header passes the check (PNG or JPEG, whole, at most <paramref name="pixelLimit"/>
+    /// pixels); any thread may call it. False, with the reason, for anything else.
+    /// </summary>
+    public static bool TryDecode(byte[] data, long pixelLimit, out int width, out int height, out byte[] rgba, out string reason)
     {
         width = 0;
         height = 0;
         rgba = [];
-        if (data is null || data.Length == 0)
+        if (data is null)
+        {
+            reason = "no bytes";
+            return false;
+        }
+
+        if (!ImageHeader.TryRead(data, pixelLimit, out var header, out reason))
         {
             return false;
         }
@@ -25,14 +41,16 @@ public static class ImageCodec
         {
             image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // the decoder meets damaged data with assorted exceptions; for us it is just "not a picture"
+            reason = "the picture is damaged (" + e.Message + ")";
             return false;
         }
 
-        if (image is null || image.Width <= 0 || image.Height <= 0 || image.Data is null || image.Data.Length != image.Width * image.Height * 4)
+        if (image is null || image.Width != header.Width || image.Height != header.Height || image.Data is null || image.Data.Length != image.Width * image.Height * 4)
         {
+            reason = "the picture is damaged";
             return false;
         }
 
@@ -40,6 +58,18 @@ public static class ImageCodec
         height = image.Height;
         rgba = FlipRows(image.Data, width, height);
         return true;
+    }
+
+    /// <summary>
+    /// Decodes on a worker thread, so a large picture from outside never holds a frame; the texture is made on the
+    /// main thread at the start of the frame after the decode ended.
+    /// </summary>
+    public static ImageDecodeOperation DecodeAsync(byte[] data, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var operation = new ImageDecodeOperation(data, name, PixelLimit);
+        EngineHost.Require().GetSystem<ImageDecodeSystem>().Track(operation);
+        return operation;
     }
 
     /// <summary>A new texture with the decoded picture, or null when the bytes are no picture.</summary>

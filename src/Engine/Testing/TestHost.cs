@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI.Immediate;
 
 namespace Engine.Testing;
 
@@ -26,6 +27,9 @@ public sealed class TestHostSetup
     public string ApplicationVersion { get; set; } = "1.0.0";
 
     public Func<HttpMessageHandler>? HttpHandlerFactory { get; set; }
+
+    /// <summary>Pictures that declare more pixels are refused before they are decoded.</summary>
+    public long ImagePixelLimit { get; set; } = ImageHeader.DefaultPixelLimit;
 
     /// <summary>Certificate hashes the network handler trusts besides the system's (see <see cref="HostOptions.PinnedCertificates"/>).</summary>
     public IReadOnlyList<string> PinnedCertificates { get; set; } = [];
@@ -120,6 +124,7 @@ public sealed class TestHost : EngineHost
             ApplicationIdentifier = setup.ApplicationIdentifier,
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
+            ImagePixelLimit = setup.ImagePixelLimit,
             PinnedCertificates = setup.PinnedCertificates,
             RegisterResources = setup.Resources,
             RegisterNativePlugins = setup.NativePlugins,
@@ -198,6 +203,31 @@ public sealed class TestHost : EngineHost
         TouchUp();
         RunFrames(1);
     }
+
+    /// <summary>The controls the immediate-mode GUI drew in the last frame, in call order.</summary>
+    public IReadOnlyList<GuiControl> GuiControls => FindSystem<GuiSystem>()?.Controls ?? [];
+
+    /// <summary>The last control labelled <paramref name="label"/> in the last frame.</summary>
+    public GuiControl GuiControl(string label)
+    {
+        var controls = GuiControls;
+        for (var i = controls.Count - 1; i >= 0; i--)
+        {
+            if (controls[i].Label == label)
+            {
+                return controls[i];
+            }
+        }
+
+        throw new InvalidOperationException($"no GUI control \"{label}\" in the last frame");
+    }
+
+    /// <summary>Taps a GUI control at a fraction of its width from the left (its centre by default).</summary>
+    public void TapGui(GuiControl control, float across = 0.5f) => Tap(GuiPoint(control, across));
+
+    /// <summary>A GUI control's point at a fraction of its width, as a screen position (from the lower left).</summary>
+    public Vector2 GuiPoint(GuiControl control, float across = 0.5f) =>
+        new(control.Rect.X + control.Rect.Width * across, Device.ScreenHeight - control.Rect.Center.Y);
 
     /// <summary>Presses a key so that it went down in the next frame.</summary>
     public void PressKey(KeyCode key) => pendingKeys.Add(key);
@@ -294,6 +324,7 @@ public sealed class TestHost : EngineHost
             ApplicationIdentifier = setup.ApplicationIdentifier,
             ApplicationVersion = setup.ApplicationVersion,
             HttpHandlerFactory = setup.HttpHandlerFactory,
+            ImagePixelLimit = setup.ImagePixelLimit,
             PinnedCertificates = setup.PinnedCertificates,
             Resources = setup.Resources,
             NativePlugins = setup.NativePlugins,

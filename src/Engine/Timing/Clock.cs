@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The engine clock: scaled and unscaled time of the current frame. The host advances it once per
-/// frame with the real time that passed; nothing else in the engine reads the wall clock.
+/// frame with the real time that passed; nothing else in the engine measures time with the wall clock
+/// (only the names of set-aside files and the log's lines carry the calendar date).
 /// </summary>
 public sealed class Clock
 {
@@ -10,7 +11,7 @@ public sealed class Clock
     private double unscaledTime;
     private double time;
 
-    /// <summary>Largest real duration a single frame may count, so a stall does not jump the game far ahead.</summary>
+    /// <summary>Largest real duration a single frame may count in scaled time, so a stall does not jump the game far ahead; unscaled time counts the whole stall.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>Length of one fixed step in scaled seconds.</summary>
@@ -44,13 +45,15 @@ public sealed class Clock
     /// <summary>Scaled time at the last scene load, for time since the scene loaded.</summary>
     public float SceneLoadTime { get; internal set; }
 
+    // Real time stays real: waits and fades in unscaled time end when their real seconds have passed, even
+    // across a stall; only the game's scaled time is held back by the cap.
     internal void BeginFrame(float realDelta)
     {
-        var dt = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
+        var real = Math.Max(realDelta, 0f);
         FrameCount++;
-        UnscaledDeltaTime = dt;
-        unscaledTime += dt;
-        DeltaTime = dt * timeScale;
+        UnscaledDeltaTime = real;
+        unscaledTime += real;
+        DeltaTime = Math.Min(real, MaximumDeltaTime) * timeScale;
         time += DeltaTime;
     }
 

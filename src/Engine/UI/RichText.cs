@@ -116,17 +116,28 @@ public static class RichText
             return colorDepth > 0 ? Tag.EndColor : Tag.None;
         }
 
-        if (tag.StartsWith("color=") && ParseColor(tag[6..].Trim('"').ToString()) is { } c)
+        if (tag.StartsWith("color=") && TryParseColor(tag[6..].Trim('"'), out color))
         {
-            color = c;
             return Tag.Color;
         }
 
         return Tag.None;
     }
 
-    private static Color? ParseColor(string value) =>
-        value.StartsWith('#') ? Color.ParseHtml(value) : Names.TryGetValue(value, out var named) ? named : null;
+    /// <summary>The value of a colour tag: <c>#RRGGBB</c>, <c>#RRGGBBAA</c> or a colour name; allocates nothing.</summary>
+    public static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
+    {
+        if (value.StartsWith('#'))
+        {
+            var parsed = Color.ParseHtml(value);
+            color = parsed.GetValueOrDefault();
+            return parsed.HasValue;
+        }
+
+        return NameLookup.TryGetValue(value, out color);
+    }
+
+    private static Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NameLookup => Names.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>Ends the text written so far in the current style; it joins the last run when that has the same style.</summary>
     private static void Flush(StringBuilder pending, List<TextRun> runs, int bold, List<Color> colors)

@@ -11,7 +11,7 @@ internal static class UIEventDispatch
             return null;
         }
 
-        for (var t = start!.Transform; t is not null; t = t.Parent)
+        for (var t = start.Transform; t is not null; t = t.Parent)
         {
             if (HasHandler<T>(t.GameObject))
             {
@@ -25,7 +25,7 @@ internal static class UIEventDispatch
     /// <summary>Calls every enabled handler of type <typeparamref name="T"/> on the object; false when there was none.</summary>
     public static bool Execute<T, TData>(GameObject? target, TData data, Action<T, TData> call) where T : class, IEventSystemHandler
     {
-        if (!EngineObject.IsAlive(target) || !target!.ActiveInHierarchy)
+        if (!EngineObject.IsAlive(target) || !target.ActiveInHierarchy)
         {
             return false;
         }

@@ -197,7 +197,8 @@ public class AudioControllerBase
     private static void StartController(State s)
     {
         s.valid_play = true;
-        var volume = StoredSettings.GetFloat(main_volume_pref, 1f);
+        // a volume is 0 to 1, whatever the stored file says
+        var volume = Math.Clamp(StoredSettings.GetFloat(main_volume_pref, 1f), 0f, 1f);
         AudioListener.Volume = volume;
         AudioListener.Pause = false;
         AdsInterop.muteSounds = volume < 0.01f;

@@ -50,7 +50,7 @@ public sealed class AudioSequenceStream : IEnumerator
             {
                 if (clips[index] is { } clip && EngineObject.IsAlive(stream.src))
                 {
-                    stream.src!.Clip = clip;
+                    stream.src.Clip = clip;
                     stream.src.Play();
                     Current = endOfClip;
                 }
@@ -83,5 +83,5 @@ public sealed class AudioSequenceStream : IEnumerator
         index = 0;
     }
 
-    private bool IgnoresPause => EngineObject.IsAlive(stream.src) && stream.src!.IgnoreListenerPause;
+    private bool IgnoresPause => EngineObject.IsAlive(stream.src) && stream.src.IgnoreListenerPause;
 }

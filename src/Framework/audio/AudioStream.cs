@@ -123,7 +123,7 @@ public sealed class AudioStream
         volume_self = volume;
         if (EngineObject.IsAlive(src))
         {
-            src!.Volume = container.volume * container.group_settings.volume_multiplier * volume;
+            src.Volume = container.volume * container.group_settings.volume_multiplier * volume;
         }
     }
 
@@ -132,7 +132,7 @@ public sealed class AudioStream
         pitch_self = pitch;
         if (EngineObject.IsAlive(src))
         {
-            src!.Pitch = FollowsTimeScale ? pitch * Time.TimeScale : pitch;
+            src.Pitch = FollowsTimeScale ? pitch * Time.TimeScale : pitch;
         }
     }
 
@@ -140,7 +140,7 @@ public sealed class AudioStream
     {
         if (EngineObject.IsAlive(src))
         {
-            src!.OutputAudioMixerGroup = group;
+            src.OutputAudioMixerGroup = group;
         }
     }
 
@@ -154,19 +154,19 @@ public sealed class AudioStream
 
         if (sequence_playing is not null)
         {
-            src!.Loop = false;
+            src.Loop = false;
             sequence_playing.repeats = repetitions;
             return;
         }
 
         if (repetitions < 0)
         {
-            src!.Loop = true;
+            src.Loop = true;
             KillSoundStopMonitor();
             return;
         }
 
-        src!.Loop = false;
+        src.Loop = false;
         if (repetitions <= 1)
         {
             StartSoundStopMonitor();
@@ -190,7 +190,7 @@ public sealed class AudioStream
             return sequence_playing.length;
         }
 
-        if (!EngineObject.IsAlive(src) || src!.Clip is not { } clip)
+        if (!EngineObject.IsAlive(src) || src.Clip is not { } clip)
         {
             return 0f;
         }
@@ -221,12 +221,12 @@ public sealed class AudioStream
             return false;
         }
 
-        return EngineObject.IsAlive(src) && src!.Clip is { } current && string.Equals(current.Name, clip_name, StringComparison.OrdinalIgnoreCase);
+        return EngineObject.IsAlive(src) && src.Clip is { } current && string.Equals(current.Name, clip_name, StringComparison.OrdinalIgnoreCase);
     }
 
-    public string GetClipName() => EngineObject.IsAlive(src) && src!.Clip is { } clip ? clip.Name : string.Empty;
+    public string GetClipName() => EngineObject.IsAlive(src) && src.Clip is { } clip ? clip.Name : string.Empty;
 
-    public bool IsAttachedTo(GameObject? sceneObject) => EngineObject.IsAlive(src) && ReferenceEquals(src!.GameObject, sceneObject);
+    public bool IsAttachedTo(GameObject? sceneObject) => EngineObject.IsAlive(src) && ReferenceEquals(src.GameObject, sceneObject);
 
     /// <summary>Watches a single clip for its end, then completes the stream.</summary>
     public void StartSoundStopMonitor()
@@ -276,7 +276,7 @@ public sealed class AudioStream
         }
 
         SetVolume(target);
-        callback?.Invoke();
+        RunCallback(callback);
     }
 
     /// <summary>The fade task: constant speed from the volume at its first step to the target.</summary>
@@ -285,13 +285,25 @@ public sealed class AudioStream
         var rate = Math.Abs(volume_self - target) / duration;
         while (volume_self != target)
         {
-            var delta = rate * (EngineObject.IsAlive(src) && src!.IgnoreListenerPause ? Time.UnscaledDeltaTime : Time.DeltaTime);
+            var delta = rate * (EngineObject.IsAlive(src) && src.IgnoreListenerPause ? Time.UnscaledDeltaTime : Time.DeltaTime);
             SetVolume(MoveTowards(volume_self, target, delta));
             yield return null;
         }
 
         smooth_volume_change_action = null;
-        callback?.Invoke();
+        RunCallback(callback);
+    }
+
+    private static void RunCallback(Action? callback)
+    {
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, "Audio Volume Callback");
+        }
     }
 
     /// <summary>Fades out over <paramref name="fade_duration"/> (never longer than a non-looping sound has left), then stops.</summary>
@@ -304,7 +316,7 @@ public sealed class AudioStream
             return;
         }
 
-        if (!src!.Loop)
+        if (!src.Loop)
         {
             fade_duration = Math.Min(fade_duration, GetTimeLeft());
         }
@@ -347,7 +359,7 @@ public sealed class AudioStream
                 LogClip("Stopped");
             }
 
-            src!.Stop();
+            src.Stop();
             src.Clip = null;
         }
         else
@@ -392,7 +404,7 @@ public sealed class AudioStream
             return;
         }
 
-        var text = "Audio: " + (EngineObject.IsAlive(src) ? src!.Name : "source is missing") + " [" + GetClipName() + "] " + msg;
+        var text = "Audio: " + (EngineObject.IsAlive(src) ? src.Name : "source is missing") + " [" + GetClipName() + "] " + msg;
         if (error)
         {
             Log.Error(text);
@@ -408,7 +420,7 @@ public sealed class AudioStream
     internal void RemoveHandle(PlayingSound handle) => handles.Remove(handle);
 
     /// <summary>Whether the time scale drives the pitch: the group asks for it and the sound is not exempt from the game's pause.</summary>
-    internal bool FollowsTimeScale => container.handle_time_scale && EngineObject.IsAlive(src) && !src!.IgnoreListenerPause;
+    internal bool FollowsTimeScale => container.handle_time_scale && EngineObject.IsAlive(src) && !src.IgnoreListenerPause;
 
     /// <summary>A stream of the group's own pool, as opposed to one made on a caller's source.</summary>
     private bool IsPooled => IsAttachedTo(container.src_parent);

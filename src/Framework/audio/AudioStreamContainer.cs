@@ -34,7 +34,7 @@ public sealed class AudioStreamContainer
         stream_type_name = name;
         group_settings = settings;
         solo_playing = settings.isSoloGroup;
-        volume = StoredSettings.GetFloat(settings_volume_pref + name, 1f);
+        volume = Math.Clamp(StoredSettings.GetFloat(settings_volume_pref + name, 1f), 0f, 1f);
         mute = StoredSettings.GetInt(settings_muted_pref + name, 0) == 1;
         src_parent = new GameObject("[" + name + "] AudioSources");
         EngineObject.DontDestroyOnLoad(src_parent);
@@ -75,7 +75,7 @@ public sealed class AudioStreamContainer
                 var stream = elements[i];
                 if (EngineObject.IsAlive(stream.src))
                 {
-                    stream.src!.Pitch = stream.pitch_self;
+                    stream.src.Pitch = stream.pitch_self;
                 }
             }
         }
@@ -101,7 +101,7 @@ public sealed class AudioStreamContainer
             var stream = elements[i];
             if (EngineObject.IsAlive(stream.src))
             {
-                stream.src!.Volume = multiplier * volume * stream.volume_self;
+                stream.src.Volume = multiplier * volume * stream.volume_self;
             }
         }
 
@@ -132,7 +132,7 @@ public sealed class AudioStreamContainer
             var stream = elements[i];
             if (!stream.mute_self && EngineObject.IsAlive(stream.src))
             {
-                stream.src!.Mute = param;
+                stream.src.Mute = param;
             }
         }
 

@@ -62,7 +62,7 @@ public sealed class PlayingSound : CustomYieldInstruction, IEquatable<PlayingSou
             return sequence.repeats;
         }
 
-        return EngineObject.IsAlive(stream.src) && stream.src!.Loop ? -1 : 0;
+        return EngineObject.IsAlive(stream.src) && stream.src.Loop ? -1 : 0;
     }
 
     public PlayingSound Volume(float volume)

@@ -3,7 +3,7 @@ using Orb;
 
 /// <summary>
 /// The application's project settings, the built-in resource "ProjectSettings": the game scene after the boot
-/// scene, the seven languages of the song and their text tables, built in as JSON documents.
+/// scene, the seven languages of the song and their text tables, the testers' window and its access code, built in as JSON documents.
 /// </summary>
 public static class GameProjectSettings
 {
@@ -14,7 +14,9 @@ public static class GameProjectSettings
           "locale_text_format": "JsonSingleRoot",
           "localized_text_path": { "prefix": "LanguageText/Text/", "postfix": "" },
           "android_analytics_id": "singalong-android",
-          "ios_analytics_id": "singalong-ios"
+          "ios_analytics_id": "singalong-ios",
+          "hidden_info_enabled": true,
+          "hidden_info_access_code": "7391"
         }
         """;
 

@@ -38,6 +38,7 @@ public static partial class GameScene
         var canvas = SceneParts.Canvas("Menu Canvas", root.Transform, 0);
         var title = SceneParts.Rect("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
         SceneParts.Localized(SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink), MenuTexts.Title);
+        AddHiddenInformation(title);
         BuildSidePanel(canvas.Transform);
         BuildPromoStrip(canvas.Transform);
         BuildLanguageButton(canvas.Transform);

@@ -88,6 +88,12 @@ public class InputManager : Behaviour
     /// <summary>Gives the touch at a screen position to the components under it, until one consumes it.</summary>
     public void CheckTouch(TouchPhase phase, Vector2 position)
     {
+        // the testers' overlay lies above everything: what it shows under the finger takes the touch
+        if (Engine.UI.Immediate.Gui.IsOverControl(position))
+        {
+            return;
+        }
+
         var point = ToWorld(position);
 
         // a zero direction: only what lies under the point itself

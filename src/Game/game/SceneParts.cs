@@ -1,9 +1,9 @@
 using System.Numerics;
 using Content;
-using Canvas = Engine.UI.Canvas;
 using Engine;
 using Engine.UI;
 using Orb.Localization;
+using Canvas = Engine.UI.Canvas;
 
 /// <summary>Small builders the game scene is made of: sprites from the content, UI rectangles, texts and canvases.</summary>
 public static class SceneParts

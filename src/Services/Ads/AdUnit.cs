@@ -28,7 +28,22 @@ internal sealed class AdUnit(AdKind kind)
 
     public int Impressions;
 
+    private string description = string.Empty;
+    private (int Loads, int Impressions, string? Network) described;
+
     public bool IsLoaded => State == AdLoadState.Loaded;
+
+    /// <summary>The network and counts of the last ad; made anew only when they changed, since overlays ask every second.</summary>
+    public string Describe(string network)
+    {
+        if (described != (Loads, Impressions, network))
+        {
+            described = (Loads, Impressions, network);
+            description = $"{network} {Kind} #{Loads}, impressions {Impressions}";
+        }
+
+        return description;
+    }
 
     public void StartLoad(float now)
     {

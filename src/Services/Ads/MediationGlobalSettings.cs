@@ -8,7 +8,24 @@ namespace Services.Ads;
 /// </summary>
 public static class MediationGlobalSettings
 {
+    /// <summary>The SDK's version, as testers see it.</summary>
+    public const string Version = "3.9.0";
+
     private static State S => RunState<State>.Value;
+
+    /// <summary>Whom the ads are for.</summary>
+    public static Audience TaggedAudience
+    {
+        get => S.TaggedAudience;
+        set => S.TaggedAudience = value;
+    }
+
+    /// <summary>The stand-in loads every enabled kind on its own; the mode is reported, not followed.</summary>
+    public static LoadingMode LoadingMode
+    {
+        get => S.LoadingMode;
+        set => S.LoadingMode = value;
+    }
 
     /// <summary>Seconds that must pass after an interstitial closed, or after <see cref="RestartInterstitialInterval"/>, before the next one is ready.</summary>
     public static int InterstitialInterval
@@ -77,5 +94,7 @@ public static class MediationGlobalSettings
         public CcpaStatus CcpaStatus;
         public bool MutedAdSounds;
         public bool DebugMode;
+        public Audience TaggedAudience;
+        public LoadingMode LoadingMode;
     }
 }

@@ -231,7 +231,7 @@ public sealed class MediationManager
     public string GetLastActiveNetworkInfo(AdKind kind)
     {
         var unit = Unit(kind);
-        return unit.Loads == 0 ? string.Empty : $"{NetworkName} {kind} #{unit.Loads}, impressions {unit.Impressions}";
+        return unit.Loads == 0 ? string.Empty : unit.Describe(NetworkName);
     }
 
     /// <summary>The content an interstitial shows when the networks have nothing else to show.</summary>

@@ -115,6 +115,46 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ABatchOfDestructionsLeavesTheSurvivorsInOrderAndTheDestroyedSilent()
+    {
+        using var host = TestHost.Start();
+        var parent = new GameObject("parent");
+        var children = new List<Recorder>();
+        var roots = new List<Recorder>();
+        for (var i = 0; i < 6; i++)
+        {
+            Recorder.NextTag = "c" + i;
+            var child = new GameObject("c" + i).AddComponent<Recorder>();
+            child.Transform.SetParent(parent.Transform, false);
+            children.Add(child);
+            Recorder.NextTag = "r" + i;
+            roots.Add(new GameObject("r" + i).AddComponent<Recorder>());
+        }
+
+        host.RunFrames(1);
+        for (var i = 0; i < 6; i += 2)
+        {
+            EngineObject.Destroy(children[i].GameObject);
+            EngineObject.Destroy(roots[i].GameObject);
+        }
+
+        host.RunFrames(1);
+        Recorder.Calls.Clear();
+        host.RunFrames(1);
+
+        Assert.Equal(["c1", "c3", "c5"], parent.Transform.Children.Select(t => t.GameObject.Name));
+        Assert.Equal(["parent", "r1", "r3", "r5"], SceneManager.GetActiveScene().RootObjects.Select(go => go.Name));
+        Assert.Equal(["c1.Update", "r1.Update", "c3.Update", "r3.Update", "c5.Update", "r5.Update"], Recorder.Calls.Where(c => c.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.All(children.Where((_, i) => i % 2 == 0), c => Assert.Null(c.Transform.Parent));
+        Recorder.Calls.Clear();
+        EngineObject.Destroy(roots[5].GameObject);
+        EngineObject.Destroy(roots[1].GameObject);
+        EngineObject.Destroy(roots[3].GameObject);
+        host.RunFrames(1);
+        Assert.Equal(["r5.OnDestroy", "r1.OnDestroy", "r3.OnDestroy"], Recorder.Calls.Where(c => c.EndsWith(".OnDestroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ComponentAddedDuringUpdateStartsNextFrame()
     {
         using var host = TestHost.Start();

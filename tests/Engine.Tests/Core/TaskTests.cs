@@ -48,6 +48,25 @@ public sealed class TaskTests
     }
 
     [Fact]
+    public void AStallCountsInFullInRealTimeAndOnlyUpToTheCapInScaledTime()
+    {
+        using var host = TestHost.Start();
+        var runner = new GameObject("r").AddComponent<Runner>();
+        var log = new List<string>();
+        var real = runner.StartCoroutine(Record(log, "real", new WaitForSecondsRealtime(1.5f)));
+        var scaled = runner.StartCoroutine(Record(log, "scaled", new WaitForSeconds(1.5f)));
+        var start = (Time.RealtimeSinceStartup, Time.Now);
+
+        host.RunFrame(2f);
+        host.RunFrame(1f / 60f);
+
+        Assert.Equal(2f + 1f / 60f, Time.RealtimeSinceStartup - start.RealtimeSinceStartup, 4);
+        Assert.Equal(1f / 3f + 1f / 60f, Time.Now - start.Now, 4);
+        Assert.True(real.IsDone);
+        Assert.False(scaled.IsDone);
+    }
+
+    [Fact]
     public void NestedTaskContinuesTheOuterInTheSameFrame()
     {
         using var host = TestHost.Start();

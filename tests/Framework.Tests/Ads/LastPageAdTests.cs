@@ -185,11 +185,14 @@ public sealed class LastPageAdTests : IDisposable
         Assert.Empty(store.Requests);
     }
 
-    [Fact]
-    public void ACachedContentWithoutDestinationCountsAsNoCache()
+    [Theory]
+    [InlineData("")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("data:text/html,hello")]
+    public void ACachedContentWithoutAnOpenableDestinationCountsAsNoCache(string destination)
     {
         ServeAndroid();
-        using var host = StartWithCache("""{ "headline": "Cached", "adText": "Text", "destinationURL": "", "imageURL": "", "iconURL": "" }""");
+        using var host = StartWithCache($$"""{ "headline": "Cached", "adText": "Text", "destinationURL": "{{destination}}", "imageURL": "", "iconURL": "" }""");
 
         Assert.Equal(LastPageAd.DefaultHeadline, Content.Headline);
         Assert.True(RealTime.RunUntil(host, Built));

@@ -62,28 +62,25 @@ public sealed class StorePageParseTests
     }
 
     [Fact]
-    public void APageWithoutIconIsTheWrongLayoutAndIsKeptForInspection()
+    public void APageWithoutIconIsTheWrongLayoutAndIsDescribedInTheLogNeverWrittenToTheWorkingFolder()
     {
         using var host = FrameworkHost.Start();
-        File.Delete(ApplicationInfoLoader.WrongPageDumpFile);
-        try
-        {
-            var page = StorePages.AndroidApplicationPage("About", large: false, withIcon: false);
+        var before = Directory.GetFiles(Directory.GetCurrentDirectory());
+        var page = StorePages.AndroidApplicationPage("About", large: false, withIcon: false);
 
-            Assert.Null(new ApplicationInfoLoader(RuntimePlatform.Android, null, null).ParseAndroidPage(page));
-            Assert.Contains("[Mediation] Parse wrong Applciation page", host.LogLines(LogLevel.Warning));
-            Assert.Equal(Encoding.UTF8.GetString(page), File.ReadAllText(ApplicationInfoLoader.WrongPageDumpFile));
-        }
-        finally
-        {
-            File.Delete(ApplicationInfoLoader.WrongPageDumpFile);
-        }
+        Assert.Null(new ApplicationInfoLoader(RuntimePlatform.Android, null, null).ParseAndroidPage(page));
+
+        Assert.Contains("[Mediation] Parse wrong Applciation page", host.LogLines(LogLevel.Warning));
+        Assert.Contains(host.LogLines(LogLevel.Warning), l => l.StartsWith("[Mediation] The page has " + Encoding.UTF8.GetString(page).Length + " characters", StringComparison.Ordinal));
+        Assert.Equal(before, Directory.GetFiles(Directory.GetCurrentDirectory()));
     }
 
     [Theory]
     [InlineData("""{ "resultCount": 0, "results": [] }""", null, true, false)]
     [InlineData("""{ "results": [ { "trackId": 5 }, { "trackId": 6 } ] }""", "5", false, false)]
     [InlineData("not json", null, false, true)]
+    [InlineData("""{ "results": [ { "trackId": 5, "trackId": 6 } ] }""", null, false, true)]
+    [InlineData("""{ "results": [], "results": [ { "trackId": 5 } ] }""", null, false, true)]
     public void TheIosLookupGivesItsFirstRecord(string body, string? trackId, bool emptyError, bool parseFailure)
     {
         using var host = FrameworkHost.Start();

@@ -64,6 +64,7 @@ public class ApplicationInfoTests
     [InlineData("{ \"trackName\": ")]
     [InlineData("[]")]
     [InlineData("""{ "trackName": ["x"] }""")]
+    [InlineData("""{ "trackName": "a", "trackName": "b" }""")]
     public void DamagedResourceIsLoggedAndIsNoRecord(string text)
     {
         using var host = StartOn(RuntimePlatform.Android, text);
@@ -85,11 +86,13 @@ public class ApplicationInfoTests
         Assert.Same(current, ApplicationInfo.GetCurrent());
     }
 
-    [Fact]
-    public void DamagedCacheIsLoggedAndTheResourceIsUsed()
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("""{ "trackName": "Cached", "trackName": "Twice" }""")]
+    public void DamagedCacheIsLoggedAndTheResourceIsUsed(string cached)
     {
         using var host = StartOn(RuntimePlatform.Android, AndroidRecord);
-        File.WriteAllText(Path.Combine(Application.TemporaryCachePath, "AppStoreInfo.json"), "{ broken");
+        File.WriteAllText(Path.Combine(Application.TemporaryCachePath, "AppStoreInfo.json"), cached);
 
         var current = ApplicationInfo.GetCurrent();
 

@@ -83,6 +83,8 @@ public class OrbSettingsTests
     [Theory]
     [InlineData("{ \"first_scene_name\": ")]
     [InlineData("[1, 2]")]
+    [InlineData("{ \"first_scene_name\": \"A\", \"first_scene_name\": \"B\" }")]
+    [InlineData("{ \"first_scene_name\": \"A\", \"\\ud800\": 1 }")]
     public void ADamagedResourceIsReportedAndTheDefaultsApply(string json)
     {
         using var host = FrameworkHost.Start(json);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using System.Xml;
 using Engine;
 using Engine.Testing;
@@ -53,6 +54,31 @@ public class TextTableTests
         Assert.Equal(2.5f, rows[2][" \"English\""]);
         Assert.Equal("x,y", rows[2]["Keys"]);
         Assert.Empty(CSVReader.Read("Keys,English"));
+    }
+
+    [Theory]
+    [InlineData("a,b,c")]
+    [InlineData("\"a,b\",c")]
+    [InlineData("\"a,b,c")]
+    [InlineData(",\",\",\"\",")]
+    [InlineData("")]
+    public void TheCellSplitAgreesWithTheSplittingPattern(string line) =>
+        Assert.Equal(Regex.Split(line, CSVReader.SPLIT_RE), CSVReader.SplitCells(line));
+
+    [Fact]
+    public void TheCellSplitAgreesWithTheSplittingPatternOnRandomLinesAndSplitsLongQuotedLines()
+    {
+        var random = new Random(14);
+        var alphabet = new[] { ',', '"', 'a', ' ' };
+        for (var i = 0; i < 3000; i++)
+        {
+            var line = new string([.. Enumerable.Range(0, random.Next(24)).Select(_ => alphabet[random.Next(alphabet.Length)])]);
+            Assert.Equal(Regex.Split(line, CSVReader.SPLIT_RE), CSVReader.SplitCells(line));
+        }
+
+        var cells = CSVReader.SplitCells(string.Join(',', Enumerable.Repeat("\"\"", 50_000)));
+        Assert.Equal(50_000, cells.Length);
+        Assert.All(cells, cell => Assert.Equal("\"\"", cell));
     }
 
     [Fact]

@@ -51,6 +51,20 @@ public class ServiceFadeTests
     }
 
     [Fact]
+    public void AStallOfTheWholeFadeEndsItInTheNextFrame()
+    {
+        using var host = Start();
+        var calls = 0;
+
+        ServiceFade.FadeScreen(1f, 1f, () => calls++);
+        host.RunFrame(1.5f);
+
+        Assert.Equal(1f, TestOverlays.FadeAlpha);
+        host.RunFrames(1);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void AFadeToClearSwitchesTheOverlayOffAndTellsTheReceiversBeforeTheCallback()
     {
         using var host = Start();

@@ -67,9 +67,10 @@ public class RateMeUiTests
     }
 
     [Fact]
-    public void TouchedStarLightsEveryStarToItsLeft()
+    public void TouchedStarLightsEveryStarToItsLeftEvenAfterAListenerFails()
     {
         using var host = RateMeKit.Start();
+        StarScript.OnStarClicked += (_, _) => throw new InvalidOperationException("listener broke");
         var stars = new StarScript[4];
         for (var i = 0; i < stars.Length; i++)
         {
@@ -86,6 +87,7 @@ public class RateMeUiTests
 
         Assert.Equal([(true, 20f)], heard);
         Assert.Equal([1f, 1f, 1f, StarScript.inactive_alpha], stars.Select(s => s.img!.Color.A));
+        Assert.Contains("RateMe Star InvalidOperationException - listener broke", host.LogLines(LogLevel.Exception));
 
         // a disabled star no longer follows
         stars[3].Enabled = false;

@@ -321,11 +321,13 @@ public class SceneLoaderTests
     }
 
     [Fact]
-    public void SceneLoadedListenersHearBothScenesAsMembersOfTheSceneList()
+    public void SceneLoadedListenersHearBothScenesAsMembersOfTheSceneListEvenAfterOneFails()
     {
         using var host = SceneHost.Start(["Other", "MainMenu", "game"]);
         var heard = new List<(SceneName, SceneName)>();
+        SceneLoader.OnSceneLoadedDelegate failing = (_, _) => throw new InvalidOperationException("listener broke");
         SceneLoader.OnSceneLoadedDelegate listener = (from, to) => heard.Add((from, to));
+        SceneLoader.OnSceneLoaded += failing;
         SceneLoader.OnSceneLoaded += listener;
 
         SceneLoader.SwitchToScene(SceneName.MainMenu, 0f);
@@ -333,10 +335,12 @@ public class SceneLoaderTests
         SceneLoader.SwitchToScene(SceneName.game, TransitionMethod.None);
         Assert.True(host.RunUntilIdle());
         SceneLoader.OnSceneLoaded -= listener;
+        SceneLoader.OnSceneLoaded -= failing;
         SceneLoaderBase.SwitchToScene("Other", 0f);
         Assert.True(host.RunUntilIdle());
 
         Assert.Equal([(SceneName.None, SceneName.MainMenu), (SceneName.MainMenu, SceneName.game)], heard);
+        Assert.Equal(2, host.Exceptions().Count(l => l == "SceneLoader ► OnSceneLoaded InvalidOperationException - listener broke"));
     }
 
     [Fact]

@@ -34,4 +34,34 @@ public sealed class FlowTests
         Assert.Empty(host.LogLines(LogLevel.Exception));
         Assert.Empty(host.LogLines(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("""{ "CurrentLanguage": "30", "need_ask": 0, "need_ask": 1 }""")]
+    [InlineData("""{ "OrbMainVolume": 1e999, "orbgroupvolumeMUSIC": -1e999, "need_ask": 1 }""")]
+    [InlineData("""{ "RateMeModule:closed": "\ud800", "need_ask": 1 }""")]
+    [InlineData("""{ "need_ask": 1, "OrbMainVolume": 0.""")]
+    public void TheGameStartsFromADamagedSettingsFileAndSavesAtQuit(string stored)
+    {
+        var data = Directory.CreateTempSubdirectory("settings-");
+        try
+        {
+            File.WriteAllText(Path.Combine(data.FullName, StoredSettingsStore.FileName), stored);
+            var setup = GameTestHost.Setup(boot: true);
+            setup.DataFolder = data.FullName;
+            using (var host = TestHost.Start(setup))
+            {
+                Assert.True(host.RunUntil(() => GameManager.Instance is { gSceneName: GameManager.Scenes.Menu, gLoading: false }, 5f));
+                Assert.InRange(AudioListener.Volume, 0f, 1f);
+                Assert.All(AudioController.GetGroups(), group => Assert.InRange(group.Volume, 0f, 1f));
+                Assert.Equal(1, StoredSettings.GetInt("need_ask"));
+            }
+
+            var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data.FullName, StoredSettingsStore.FileName)));
+            Assert.Equal(1, saved.RootElement.GetProperty("need_ask").GetInt32());
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
 }

@@ -21,8 +21,8 @@ internal static class GameTestHost
     private static readonly ConcurrentDictionary<string, object> Drawn = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>); the
-    /// promotion and the update check only when asked for (see <see cref="TestStartup"/>).
+    /// The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>). The promotion
+    /// and the update check run only when asked for: they would ask the promotion service and the store's page at once.
     /// </summary>
     public static TestHostSetup Setup(string deviceLanguage = "English", bool boot = false, bool promotion = false, bool updateCheck = false)
     {

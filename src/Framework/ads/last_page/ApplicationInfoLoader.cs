@@ -18,9 +18,6 @@ public sealed class ApplicationInfoLoader
     /// <summary>The stores answer pages of the expected layout to a desktop browser.</summary>
     public const string UserAgent = "Mozilla/5.0 (Windows; U; WindowsNT 5.1; en-US; rv1.8.1.6) Gecko/20070725 Firefox/2.0.0.6";
 
-    /// <summary>Where a page that could not be parsed is written, for whoever looks into a changed layout.</summary>
-    public const string WrongPageDumpFile = "LastPageAdContent.data";
-
     private const int LargePage = 350000;
     private const int LargePageStart = 220000;
     private const int LargePageCut = 250000;
@@ -141,7 +138,7 @@ public sealed class ApplicationInfoLoader
         if (iconEnd < 0)
         {
             AdsManager.Warning("Parse wrong Applciation page");
-            DumpPage(text);
+            DescribePage(text);
             return null;
         }
 
@@ -208,8 +205,9 @@ public sealed class ApplicationInfoLoader
 
             return lookup.results[0];
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
+            // ArgumentException: a key twice
             Utils.LogException(e, "Parse AppiOSLookup");
             return null;
         }
@@ -227,16 +225,11 @@ public sealed class ApplicationInfoLoader
         return found < 0 ? -1 : found + marker.Length;
     }
 
-    private static void DumpPage(string text)
+    // For whoever looks into a changed layout: the log (in the data folder) says what arrived, never the working folder.
+    private static void DescribePage(string text)
     {
-        try
-        {
-            File.WriteAllText(WrongPageDumpFile, text);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            // only an aid for looking into the page; the parse has failed either way
-        }
+        var start = text.AsSpan(0, Math.Min(text.Length, 120)).ToString().ReplaceLineEndings(" ");
+        AdsManager.Warning("The page has " + text.Length + " characters and begins: " + start);
     }
 
     /// <summary>The App Store lookup answer.</summary>

@@ -173,7 +173,8 @@ public static class LastPageAd
             return false;
         }
 
-        if (content is null || string.IsNullOrEmpty(content.destinationURL))
+        // a cached destination the application would refuse to open is no content at all
+        if (content is null || !UrlPolicy.IsAllowed(content.destinationURL, out _))
         {
             return false;
         }

@@ -99,8 +99,9 @@ public sealed class ApplicationInfo
         {
             return FromJson(text);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
+            // ArgumentException: a key twice
             Utils.LogException(e, "Read AppStore Info from Resources");
             return null;
         }
@@ -118,8 +119,9 @@ public sealed class ApplicationInfo
         {
             return FromJson(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
         {
+            // ArgumentException: a key twice
             Utils.LogException(e, "Read AppStore Info from Cache");
             return null;
         }

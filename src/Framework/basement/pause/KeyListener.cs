@@ -35,7 +35,7 @@ public sealed class KeyListener : AgentObject<KeyListener>
             s.on_key_pressed -= value;
             if (!s.on_key_pressed && IsAlive(agent))
             {
-                agent!.Enabled = false;
+                agent.Enabled = false;
             }
         }
     }
@@ -46,7 +46,7 @@ public sealed class KeyListener : AgentObject<KeyListener>
         var s = S;
         if (s.keys_to_check.Count == 0 && IsAlive(agent) && (on_pressed is not null || s.on_key_pressed))
         {
-            agent!.Enabled = true;
+            agent.Enabled = true;
         }
 
         if (!s.keys_to_check.Contains(key))
@@ -66,7 +66,7 @@ public sealed class KeyListener : AgentObject<KeyListener>
         s.keys_to_check.Remove(key);
         if (s.keys_to_check.Count == 0 && IsAlive(agent))
         {
-            agent!.Enabled = false;
+            agent.Enabled = false;
         }
     }
 

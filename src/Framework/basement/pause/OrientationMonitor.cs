@@ -44,7 +44,7 @@ public sealed class OrientationMonitor : AgentObject<OrientationMonitor>
             s.changed -= value;
             if (!s.changed && IsAlive(agent))
             {
-                agent!.Enabled = false;
+                agent.Enabled = false;
             }
         }
     }

@@ -49,7 +49,7 @@ public sealed class CoroutineHandler : AgentObject<CoroutineHandler>
 
         if (IsAlive(agent))
         {
-            agent!.StopCoroutine(handle);
+            agent.StopCoroutine(handle);
         }
 
         if (S.coroutinesOnScene is { } holder && holder)
@@ -67,7 +67,7 @@ public sealed class CoroutineHandler : AgentObject<CoroutineHandler>
 
         if (IsAlive(agent))
         {
-            agent!.StopCoroutine(task);
+            agent.StopCoroutine(task);
         }
 
         if (S.coroutinesOnScene is { } holder && holder)

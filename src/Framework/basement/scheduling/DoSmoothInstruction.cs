@@ -89,15 +89,34 @@ public sealed class DoSmoothInstruction : IEnumerator
             }
         }
 
-        changeFloat?.Invoke(current.X);
-        changeVector?.Invoke(current);
-        if (MathUtil.ApproximatelyEqual(current, target))
+        // a failing receiver ends the change at once, as if it had arrived
+        var arrived = MathUtil.ApproximatelyEqual(current, target);
+        try
         {
-            complete?.Invoke();
-            return false;
+            changeFloat?.Invoke(current.X);
+            changeVector?.Invoke(current);
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, "DoSmoothInstruction");
+            arrived = true;
         }
 
-        return true;
+        if (!arrived)
+        {
+            return true;
+        }
+
+        try
+        {
+            complete?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, "DoSmoothInstruction");
+        }
+
+        return false;
     }
 
     public void Reset()

@@ -58,45 +58,45 @@ public static class ConstSettings
         switch (Application.Platform)
         {
             case RuntimePlatform.Android:
-            {
-                var link = new StringBuilder(market).Append("&referrer=utm_source%3D").Append(utm_source);
-                if (!string.IsNullOrEmpty(utm_medium))
                 {
-                    link.Append("%26utm_medium%3D").Append(utm_medium);
-                }
+                    var link = new StringBuilder(market).Append("&referrer=utm_source%3D").Append(utm_source);
+                    if (!string.IsNullOrEmpty(utm_medium))
+                    {
+                        link.Append("%26utm_medium%3D").Append(utm_medium);
+                    }
 
-                if (!string.IsNullOrEmpty(utm_campaign))
-                {
-                    link.Append("%26utm_campaign%3D").Append(utm_campaign);
-                }
+                    if (!string.IsNullOrEmpty(utm_campaign))
+                    {
+                        link.Append("%26utm_campaign%3D").Append(utm_campaign);
+                    }
 
-                return link.ToString();
-            }
+                    return link.ToString();
+                }
 
             case RuntimePlatform.IPhonePlayer:
-            {
-                var addresses = Addresses;
-                var link = new StringBuilder("https://")
-                    .Append(addresses.ios_link_prefix).Append(app_alias).Append('.').Append(addresses.ios_link_domain)
-                    .Append("/?link=").Append(addresses.app_store).Append("/app/apple-store/id").Append(app_alias);
-                if (!string.IsNullOrEmpty(bundleName))
                 {
-                    link.Append("&ibi=").Append(bundleName).Append("&isi=").Append(app_alias);
-                }
+                    var addresses = Addresses;
+                    var link = new StringBuilder("https://")
+                        .Append(addresses.ios_link_prefix).Append(app_alias).Append('.').Append(addresses.ios_link_domain)
+                        .Append("/?link=").Append(addresses.app_store).Append("/app/apple-store/id").Append(app_alias);
+                    if (!string.IsNullOrEmpty(bundleName))
+                    {
+                        link.Append("&ibi=").Append(bundleName).Append("&isi=").Append(app_alias);
+                    }
 
-                link.Append("&utm_source=").Append(utm_source);
-                if (!string.IsNullOrEmpty(utm_medium))
-                {
-                    link.Append("&utm_medium=").Append(utm_medium);
-                }
+                    link.Append("&utm_source=").Append(utm_source);
+                    if (!string.IsNullOrEmpty(utm_medium))
+                    {
+                        link.Append("&utm_medium=").Append(utm_medium);
+                    }
 
-                if (!string.IsNullOrEmpty(utm_campaign))
-                {
-                    link.Append("&utm_campaign=").Append(utm_campaign);
-                }
+                    if (!string.IsNullOrEmpty(utm_campaign))
+                    {
+                        link.Append("&utm_campaign=").Append(utm_campaign);
+                    }
 
-                return link.Append("&efr=1").ToString();
-            }
+                    return link.Append("&efr=1").ToString();
+                }
 
             default:
                 return market;

@@ -55,8 +55,9 @@ public static class OrbSettings
         {
             return OrbSettingsReader.Read(text.Text);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
+            // a key twice (ArgumentException) or a key that is no valid text (InvalidOperationException) damages the document as a whole
             Log.Error($"OrbSettings: the resource {ResourceName} is not a JSON object ({e.Message}); the defaults apply");
             return null;
         }

@@ -49,6 +49,12 @@ public class OrbSettingsData
     public KeyCode resized_capture_hotkey = KeyCode.F12;
     public bool locking_capture_aspects;
 
+    /// <summary>The hidden diagnostics window's hot spot counts taps only when this is on.</summary>
+    public bool hidden_info_enabled;
+
+    /// <summary>The four digits the diagnostics window asks for.</summary>
+    public string hidden_info_access_code = string.Empty;
+
     /// <summary>Addresses of the outside services the framework talks to or links to.</summary>
     public ServiceAddresses service_addresses = new();
 

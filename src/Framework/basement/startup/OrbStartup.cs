@@ -14,8 +14,8 @@ public static class OrbStartup
         registry.Add(StartupPhase.Early, "AnalyticsEngineLog.Subscrbe", AnalyticsEngineLog.Subscrbe);
         registry.Add(StartupPhase.Late, "SceneLoaderBase.StaticAwake", SceneLoaderBase.StaticAwake);
         registry.Add(StartupPhase.Late, "PauseManager.StaticAwake", PauseManager.StaticAwake);
-        registry.Add(StartupPhase.Late, "CheckVersionModule.StaticAwake", VersionCheck.CheckVersionModule.StaticAwake);
         registry.Add(StartupPhase.Late, "PromoModule.StaticAwake", PromoPlugin.PromoModule.StaticAwake);
+        registry.Add(StartupPhase.Late, "CheckVersionModule.StaticAwake", VersionCheck.CheckVersionModule.StaticAwake);
         registry.Add(StartupPhase.Late, "TweenInit.InitDefault", TweenInit.InitDefault);
         registry.Add(StartupPhase.Late, "InitLocalization.Init", Localization.InitLocalization.Init);
         registry.Add(StartupPhase.Late, "SmallBannerLifecycle.StaticAwake", SmallBannerLifecycle.StaticAwake);

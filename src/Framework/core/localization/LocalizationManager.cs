@@ -16,6 +16,10 @@ public static class LocalizationManager
     {
         public LocalizationStorage? storage;
         public LocalizationText? localization_text;
+
+        // the language whose table is wanted now; a table of any other language arrives too late
+        public Languages.Language wanted_text_lang = Languages.Language.None;
+        public SafeEvent<Action>? textLoaded;
     }
 
     private static readonly Action<LocalizationText?, bool, Languages.Language> ResultHandler = ResultLoadTextHandler;
@@ -34,6 +38,13 @@ public static class LocalizationManager
     {
         add => LocalizationStorage.OnLanguageLoaded += value;
         remove => LocalizationStorage.OnLanguageLoaded -= value;
+    }
+
+    /// <summary>Raised each time a text table is installed, so texts on screen show it at once.</summary>
+    public static event Action OnTextLoaded
+    {
+        add => S.textLoaded += value;
+        remove => S.textLoaded -= value;
     }
 
     /// <summary>Installs the storage and loads <paramref name="target"/>, or the storage's start language for none.</summary>
@@ -60,7 +71,13 @@ public static class LocalizationManager
     internal static void InitLanguageText(Languages.Language lang)
     {
         var settings = OrbSettings.settings;
-        if (settings.locale_text_format == TextFormat.none || loaded_text_lang == lang)
+        if (settings.locale_text_format == TextFormat.none)
+        {
+            return;
+        }
+
+        S.wanted_text_lang = lang;
+        if (loaded_text_lang == lang)
         {
             return;
         }
@@ -130,13 +147,23 @@ public static class LocalizationManager
         return null;
     }
 
-    /// <summary>Installs a loaded table; a failed load falls back to the main language's table, and the old table stays meanwhile.</summary>
+    /// <summary>
+    /// Installs a loaded table; a failed load falls back to the main language's table, and the old table stays
+    /// meanwhile. The result of a language no longer wanted is dropped.
+    /// </summary>
     private static void ResultLoadTextHandler(LocalizationText? result, bool successfully, Languages.Language lang)
     {
+        var s = S;
+        if (lang != s.wanted_text_lang)
+        {
+            return;
+        }
+
         if (successfully && result is not null)
         {
             result.loaded_lang = lang;
-            S.localization_text = result;
+            s.localization_text = result;
+            s.textLoaded?.Invoke();
             return;
         }
 

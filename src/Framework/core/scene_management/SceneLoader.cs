@@ -46,8 +46,28 @@ public class SceneLoader : SceneLoaderBase
         }
     }
 
-    public static void SceneLoadedReady(Scene? last, Scene next) =>
-        S.onSceneLoaded?.Invoke(ToScenes(last?.Name), ToScenes(next.Name));
+    /// <summary>Tells every listener of the scene change; one that fails is logged and the others still hear of it.</summary>
+    public static void SceneLoadedReady(Scene? last, Scene next)
+    {
+        if (S.onSceneLoaded is not { } listeners)
+        {
+            return;
+        }
+
+        var from = ToScenes(last?.Name);
+        var to = ToScenes(next.Name);
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((OnSceneLoadedDelegate)listener)(from, to);
+            }
+            catch (Exception e)
+            {
+                Utils.LogException(e, logTag + "OnSceneLoaded");
+            }
+        }
+    }
 
     public static Scenes GetCurrentScene() => ToScenes(GetCurrentSceneName());
 

@@ -1,6 +1,6 @@
-using Orb.Localization;
 using System.Collections;
 using Engine;
+using Orb.Localization;
 using Orb.Utility;
 
 namespace Orb.SceneManagement;
@@ -11,7 +11,7 @@ public partial class SceneLoaderBase
     /// <summary>Registers a resource the next transition waits for; null and finished ones are ignored.</summary>
     public static void AddLoadable(ILoadable? loadable)
     {
-        if (loadable is null || loadable.isDone)
+        if (loadable is null || IsDone(loadable))
         {
             return;
         }
@@ -21,12 +21,12 @@ public partial class SceneLoaderBase
 
     public static void RemoveLoadable(ILoadable? loadable)
     {
-        if (loadable is null || loadable.isDone)
+        if (loadable is null || IsDone(loadable))
         {
             return;
         }
 
-        RemoveLoadable(loadable.identifier);
+        RemoveLoadable(Identifier(loadable));
     }
 
     /// <summary>Disposes and removes every registered resource with that identifier.</summary>
@@ -42,7 +42,7 @@ public partial class SceneLoaderBase
         while (node is not null)
         {
             var next = node.Next;
-            if (node.Value.identifier == identifier)
+            if (Identifier(node.Value) == identifier)
             {
                 try
                 {
@@ -79,7 +79,7 @@ public partial class SceneLoaderBase
         var list = S.loaddable_list;
         foreach (var loadable in list)
         {
-            if (!loadable.isDone)
+            if (!IsDone(loadable))
             {
                 return true;
             }
@@ -141,7 +141,7 @@ public partial class SceneLoaderBase
                 for (var node = list.First; node is not null; node = node.Next, position++)
                 {
                     var loadable = node.Value;
-                    if (loadable is null || loadable.isDone || handled.Contains(loadable))
+                    if (loadable is null || handled.Contains(loadable) || IsDone(loadable))
                     {
                         continue;
                     }
@@ -169,13 +169,44 @@ public partial class SceneLoaderBase
         {
         }
 
-        /// <summary>Moves the reported progress towards this resource's share, never faster than 1.0 per second.</summary>
-        internal void UpdateProgress(ILoadable loadable)
+        /// <summary>Moves the reported progress towards this resource's share, never faster than 1.0 per second; false when the resource failed to say its progress.</summary>
+        internal bool UpdateProgress(ILoadable loadable)
         {
+            float progress;
+            try
+            {
+                progress = loadable.progress;
+            }
+            catch (Exception e)
+            {
+                Failed(loadable, e);
+                return false;
+            }
+
             var count = Math.Max(1, S.loaddable_list.Count);
-            var target = done_percent + loadable.progress / count;
+            var target = done_percent + progress / count;
             load_percent = MathUtil.MoveTowards(load_percent, target, Time.UnscaledDeltaTime);
             ChangeLoadProgress(load_percent);
+            return true;
+        }
+
+        /// <summary>Shows the resource's byte count; false when the resource failed to give it.</summary>
+        internal bool UpdateMessage(ILoadable loadable)
+        {
+            string? bytes;
+            try
+            {
+                bytes = loadable.GetProgressBytesString();
+            }
+            catch (Exception e)
+            {
+                Failed(loadable, e);
+                UpdateMessage((string?)null);
+                return false;
+            }
+
+            UpdateMessage(bytes);
+            return true;
         }
 
         internal void UpdateMessage(string? bytes)
@@ -198,10 +229,54 @@ public partial class SceneLoaderBase
         }
     }
 
-    /// <summary>Runs one resource's step sequence; a failing step is logged and ends this resource's handling.</summary>
+    /// <summary>Whether nothing is left to wait for; a resource that failed counts as done for the rest of the run.</summary>
+    private static bool IsDone(ILoadable loadable)
+    {
+        if (S.failed_loadables.Contains(loadable))
+        {
+            return true;
+        }
+
+        try
+        {
+            return loadable.isDone;
+        }
+        catch (Exception e)
+        {
+            Failed(loadable, e);
+            return true;
+        }
+    }
+
+    /// <summary>Logs the failure once and from now on counts the resource as done.</summary>
+    private static void Failed(ILoadable loadable, Exception e)
+    {
+        if (S.failed_loadables.Add(loadable))
+        {
+            Utils.LogException(e, logTag + "Loadable");
+        }
+    }
+
+    private static string? Identifier(ILoadable loadable)
+    {
+        try
+        {
+            return loadable.identifier;
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, logTag + "Loadable");
+            return null;
+        }
+    }
+
+    /// <summary>Runs one resource's step sequence; a failing step or report is logged and ends this resource's handling.</summary>
     private static IEnumerator HandleLoadable(ILoadable loadable, LoadResources loader)
     {
-        LogMessage("Load resources for scene: " + loadable.identifier);
+        if (IsDebug)
+        {
+            LogMessage("Load resources for scene: " + Identifier(loadable));
+        }
         IEnumerator? steps;
         try
         {
@@ -242,7 +317,11 @@ public partial class SceneLoaderBase
                 continue;
             }
 
-            loader.UpdateProgress(loadable);
+            if (!loader.UpdateProgress(loadable))
+            {
+                break;
+            }
+
             if (value is IEnumerator nested)
             {
                 stack.Push(nested);
@@ -250,7 +329,10 @@ public partial class SceneLoaderBase
             }
 
             yield return value;
-            loader.UpdateMessage(loadable.GetProgressBytesString());
+            if (!loader.UpdateMessage(loadable))
+            {
+                break;
+            }
         }
 
         yield return new WaitForEndOfFrame();

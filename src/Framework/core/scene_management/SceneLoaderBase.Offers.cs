@@ -95,7 +95,7 @@ public partial class SceneLoaderBase
         list.Sort(SortByPriority);
         if (IsDebug)
         {
-            LogMessage("Add Scene Offer: " + offer.GetType().Name + ":" + offer.OfferScene());
+            LogMessage("Add Scene Offer: " + offer.GetType().Name + ":" + OfferScene(offer));
         }
     }
 
@@ -109,7 +109,7 @@ public partial class SceneLoaderBase
 
         if (IsDebug)
         {
-            LogMessage("Remove Scene Offer: " + offer.GetType().Name + ":" + offer.OfferScene());
+            LogMessage("Remove Scene Offer: " + offer.GetType().Name + ":" + OfferScene(offer));
         }
 
         list.Remove(offer);
@@ -182,7 +182,7 @@ public partial class SceneLoaderBase
                 }
 
                 var offer = list[i];
-                if (!offer.IsValid())
+                if (!IsValid(offer))
                 {
                     LogOffer(i, "Check Scene Offers removed invalid: ");
                     list.RemoveAt(i);
@@ -237,7 +237,7 @@ public partial class SceneLoaderBase
         {
             foreach (var offer in list)
             {
-                if (offer.OfferScene() == scene)
+                if (OfferScene(offer) == scene)
                 {
                     return false;
                 }
@@ -246,6 +246,33 @@ public partial class SceneLoaderBase
 
         s.previous_scene = scene;
         return true;
+    }
+
+    /// <summary>An offer that fails to say whether it is valid is not.</summary>
+    private static bool IsValid(ISceneOffer offer)
+    {
+        try
+        {
+            return offer.IsValid();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, logTag + "offer");
+            return false;
+        }
+    }
+
+    private static string? OfferScene(ISceneOffer offer)
+    {
+        try
+        {
+            return offer.OfferScene();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, logTag + "offer");
+            return null;
+        }
     }
 
     public static int SortByPriority(ISceneOffer x, ISceneOffer y) => x.priority.CompareTo(y.priority);
@@ -262,7 +289,7 @@ public partial class SceneLoaderBase
     {
         if (IsDebug)
         {
-            LogMessage(message + offer.GetType().Name + ":" + offer.OfferScene());
+            LogMessage(message + offer.GetType().Name + ":" + OfferScene(offer));
         }
     }
 

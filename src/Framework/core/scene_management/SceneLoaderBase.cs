@@ -25,6 +25,7 @@ public partial class SceneLoaderBase
     private sealed class State
     {
         public readonly LinkedList<ILoadable> loaddable_list = new();
+        public readonly HashSet<ILoadable> failed_loadables = new(ReferenceEqualityComparer.Instance);
         public List<ISceneOffer>? offers_list;
         public SafeEvent<Action>? screenObscured;
         public Action<float>? OnLoadProgressChange;

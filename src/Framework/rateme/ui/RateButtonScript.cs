@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Orb.Utility;
 
 namespace RateMePlugin;
 
@@ -67,7 +68,14 @@ public sealed class RateButtonScript : Behaviour, IPointerClickHandler
 
         if (btn is not null && btn.IsInteractable())
         {
-            S.OnRateClicked?.Invoke();
+            try
+            {
+                S.OnRateClicked?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Utils.LogException(e, "RateMe Button");
+            }
         }
     }
 

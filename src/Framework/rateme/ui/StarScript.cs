@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Orb.Utility;
 
 namespace RateMePlugin;
 
@@ -41,7 +42,27 @@ public sealed class StarScript : Behaviour, IPointerDownHandler
 
     protected override void OnDisable() => OnStarClicked -= CheckIfActive;
 
-    public void OnPointerDown(PointerEventData eventData) => S.OnStarClicked?.Invoke(positive, Transform.Position.X);
+    /// <summary>Tells every listener; one that fails is logged and the others still hear of the touch.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (S.OnStarClicked is not { } listeners)
+        {
+            return;
+        }
+
+        var x = Transform.Position.X;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool, float>)listener)(positive, x);
+            }
+            catch (Exception e)
+            {
+                Utils.LogException(e, "RateMe Star");
+            }
+        }
+    }
 
     /// <summary>Lit when the touched star stands here or to the right.</summary>
     public void CheckIfActive(bool positive, float x) => SetActive(x >= Transform.Position.X);

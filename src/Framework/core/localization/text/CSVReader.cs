@@ -26,10 +26,10 @@ public static partial class CSVReader
             return list;
         }
 
-        var header = CellSplit().Split(lines[0]);
+        var header = SplitCells(lines[0]);
         for (var i = 1; i < lines.Length; i++)
         {
-            var values = CellSplit().Split(lines[i]);
+            var values = SplitCells(lines[i]);
             if (values.Length == 0 || values[0].Length == 0)
             {
                 continue;
@@ -64,8 +64,34 @@ public static partial class CSVReader
         return value;
     }
 
-    [GeneratedRegex(SPLIT_RE)]
-    private static partial Regex CellSplit();
+    /// <summary>
+    /// The cells of a line as <see cref="SPLIT_RE"/> splits them, in one pass: a comma splits when the quotes
+    /// after it are even in number, that is when the quotes before it have the parity of all of them.
+    /// </summary>
+    public static string[] SplitCells(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var quotes = line.AsSpan().Count(Quote);
+        var cells = new List<string>();
+        var seen = 0;
+        var start = 0;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var c = line[i];
+            if (c == Quote)
+            {
+                seen++;
+            }
+            else if (c == ',' && (quotes - seen) % 2 == 0)
+            {
+                cells.Add(line[start..i]);
+                start = i + 1;
+            }
+        }
+
+        cells.Add(line[start..]);
+        return [.. cells];
+    }
 
     [GeneratedRegex(LINE_SPLIT_RE)]
     private static partial Regex LineSplit();

@@ -15,11 +15,13 @@ public class LanguageText : Behaviour
     public AliasNames alias;
 
     private Action<Languages.Language>? refresh;
+    private Action? refreshText;
 
     protected override void OnEnable()
     {
         Refresh(Languages.Language.None);
         LocalizationManager.OnLanguageLoaded += refresh ??= Refresh;
+        LocalizationManager.OnTextLoaded += refreshText ??= () => Refresh(LocalizationManager.loaded_text_lang);
     }
 
     protected override void OnDisable()
@@ -27,6 +29,11 @@ public class LanguageText : Behaviour
         if (refresh is not null)
         {
             LocalizationManager.OnLanguageLoaded -= refresh;
+        }
+
+        if (refreshText is not null)
+        {
+            LocalizationManager.OnTextLoaded -= refreshText;
         }
     }
 

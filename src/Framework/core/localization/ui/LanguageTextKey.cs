@@ -5,7 +5,7 @@ namespace Orb.Localization;
 
 /// <summary>
 /// Shows the current table's text of <see cref="text_key"/> in the text on its object, re-read whenever it is
-/// enabled and whenever a language becomes ready. The text authored in the scene is the fallback.
+/// enabled, whenever a language becomes ready and whenever a table arrives. The text authored in the scene is the fallback.
 /// </summary>
 public class LanguageTextKey : Behaviour
 {
@@ -15,11 +15,13 @@ public class LanguageTextKey : Behaviour
     public string defaultValue = string.Empty;
 
     private Action<Languages.Language>? refresh;
+    private Action? refreshText;
 
     protected override void OnEnable()
     {
         Refresh(Languages.Language.None);
         LocalizationManager.OnLanguageLoaded += refresh ??= Refresh;
+        LocalizationManager.OnTextLoaded += refreshText ??= () => Refresh(LocalizationManager.loaded_text_lang);
     }
 
     protected override void OnDisable()
@@ -27,6 +29,11 @@ public class LanguageTextKey : Behaviour
         if (refresh is not null)
         {
             LocalizationManager.OnLanguageLoaded -= refresh;
+        }
+
+        if (refreshText is not null)
+        {
+            LocalizationManager.OnTextLoaded -= refreshText;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Orb.Utility;
 
 namespace Orb.SceneManagement;
 
@@ -211,11 +212,26 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
         }
     }
 
+    // A loader that fails counts as done, so nothing waits for it for ever.
     private IEnumerator DefaultLoader()
     {
         loadPrepared = true;
         isDone = false;
-        yield return GetInstruction();
+        IEnumerator? steps = null;
+        try
+        {
+            steps = GetInstruction();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, SceneLoaderBase.logTag + "Loadable");
+        }
+
+        if (steps is not null)
+        {
+            yield return new GuardedSteps(steps, SceneLoaderBase.logTag + "Loadable");
+        }
+
         if (loadPrepared)
         {
             isDone = true;

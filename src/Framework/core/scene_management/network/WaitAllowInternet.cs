@@ -1,6 +1,6 @@
-using Orb.Localization;
 using System.Collections;
 using Engine;
+using Orb.Localization;
 
 namespace Orb.SceneManagement;
 

@@ -35,8 +35,16 @@ public sealed class SimulationTransitionHandler : TransitionHandler
         ScreenObscured();
         if (show_ads is not null)
         {
-            show_ads();
-            return;
+            try
+            {
+                show_ads();
+                return;
+            }
+            catch (Exception e)
+            {
+                // no advertisement will report itself hidden; the screen clears without it
+                Utils.LogException(e, SceneLoaderBase.logTag + "Show Ads");
+            }
         }
 
         ContinueLoad();

@@ -122,7 +122,8 @@ public abstract class TransitionHandler
         }
 
         SceneLoaderBase.LogMessage("Continue transition after check offers");
-        loadAction = CoroutineHandler.Start(LoadAction(), false);
+        // a failing load still frees the loader and clears the screen
+        loadAction = CoroutineHandler.Start(new GuardedSteps(LoadAction(), SceneLoaderBase.logTag + "Load Action", Complete), false);
     }
 
     /// <summary>Ends the running transition at once: its load task stops (a scene load already begun still finishes) and the screen clears.</summary>

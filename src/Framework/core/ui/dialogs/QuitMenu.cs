@@ -40,7 +40,7 @@ public class QuitMenu : Behaviour
         panel = null;
     }
 
-    private static bool IsOpen(WarningPanel? warning) => IsAlive(warning) && !warning!.disposed;
+    private static bool IsOpen(WarningPanel? warning) => IsAlive(warning) && !warning.disposed;
 
     private void OnKeyPressed(KeyCode key)
     {

@@ -134,7 +134,7 @@ public sealed class ServiceFade : AgentObject<ServiceFade>
                 TellFullyVisible();
             }
 
-            callback?.Invoke();
+            RunCallback(callback);
             return null;
         }
 
@@ -166,7 +166,7 @@ public sealed class ServiceFade : AgentObject<ServiceFade>
             TellFullyVisible();
         }
 
-        callback?.Invoke();
+        RunCallback(callback);
         return null;
     }
 
@@ -212,12 +212,24 @@ public sealed class ServiceFade : AgentObject<ServiceFade>
             return;
         }
 
-        foreach (var child in agent!.children)
+        foreach (var child in agent.children)
         {
             if (child)
             {
                 child.SetActive(visible);
             }
+        }
+    }
+
+    private static void RunCallback(Action? callback)
+    {
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Utils.LogException(e, "Service Fade Callback");
         }
     }
 
@@ -307,7 +319,7 @@ public sealed class ServiceFade : AgentObject<ServiceFade>
 
             var done = callback;
             callback = null;
-            done?.Invoke();
+            RunCallback(done);
             return false;
         }
 
@@ -323,14 +335,7 @@ public sealed class ServiceFade : AgentObject<ServiceFade>
             job = null;
             var done = callback;
             callback = null;
-            try
-            {
-                done?.Invoke();
-            }
-            catch (Exception e)
-            {
-                Utils.LogException(e, "Service Fade Callback");
-            }
+            RunCallback(done);
         }
     }
 }

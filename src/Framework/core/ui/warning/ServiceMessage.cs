@@ -59,7 +59,7 @@ public sealed class ServiceMessage : AgentObject<ServiceMessage>
     /// <summary>Hides after <paramref name="delay"/> real seconds, or at once.</summary>
     public static void Hide(float delay)
     {
-        if (!IsAlive(agent) || agent!.empty)
+        if (!IsAlive(agent) || agent.empty)
         {
             return;
         }

@@ -358,9 +358,17 @@ public sealed class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPoi
             return;
         }
 
+        // a failing action never keeps the panel from closing
         for (var i = 0; i < click_on_fade.Count; i++)
         {
-            click_on_fade[i]();
+            try
+            {
+                click_on_fade[i]();
+            }
+            catch (Exception e)
+            {
+                Utils.LogException(e, "WarningPanel");
+            }
         }
     }
 
