@@ -12,6 +12,7 @@ public static class ContentResources
 {
     public const string NonLanguageSounds = "Sounds/NonLanguage/";
     public const string MusicFolder = "Music/";
+    public const string FamilyFolder = "Sounds/Family/";
     public const string RateMeFolder = "RateMeModuleRes/";
     public const string RateMeText = "RateMeModuleRes/RateMeText";
     public const string TextureFolder = "Art/";
@@ -26,6 +27,11 @@ public static class ContentResources
         AddSound(store, NonLanguageSounds, SoundCatalog.Click);
         AddSound(store, NonLanguageSounds, SoundCatalog.Magic);
         AddSound(store, MusicFolder, SoundCatalog.MenuMusic);
+        foreach (var voice in SoundCatalog.FamilyVoices)
+        {
+            AddSound(store, FamilyFolder, voice);
+        }
+
         foreach (var language in ContentLanguages.All)
         {
             AddSound(store, MusicFolder, SoundCatalog.Song(language));

@@ -3,9 +3,10 @@ using Content;
 using Engine;
 
 /// <summary>
-/// The family's dance to a language's song, in step with its beats: everyone moves gently in the intro and
-/// outro; in each verse the member who is sung about dances big and stands a little taller while the others
-/// keep the beat; in the choruses the whole family dances. The dance ends in the rest pose.
+/// The family's dance to a language's song, in step with its beats, each member with moves of its own (daddy
+/// stomps, mom sways, sister spins, brother claps, baby waves): everyone moves gently in the intro and outro;
+/// in each verse the member who is sung about dances big and stands a little taller while the others keep
+/// the beat; in the choruses the whole family dances. The dance ends in the rest pose.
 /// </summary>
 public static class DanceClips
 {
@@ -14,6 +15,9 @@ public static class DanceClips
 
     /// <summary>The members' object names under the family, in verse order.</summary>
     public static readonly string[] Members = ["Daddy", "Mom", "Sister", "Brother", "Baby"];
+
+    /// <summary>Each member's own way of dancing, in verse order.</summary>
+    public static readonly DanceMove[] Moves = [DanceMove.Stomp, DanceMove.Sway, DanceMove.Spin, DanceMove.Clap, DanceMove.Wave];
 
     /// <summary>Builds the clip; <paramref name="rest"/> holds each member's local position at rest.</summary>
     public static AnimationClip Build(string state, SongArrangement song, DanceStyle style, IReadOnlyList<Vector3> rest)
@@ -79,29 +83,46 @@ public static class DanceClips
         }
 
         var (energy, featured) = Energy(member, section);
-        var whole = Math.Floor(beat);
-        var f = (float)(beat - whole);
-
-        // the baby hops twice as often, as small children do
-        var hopPhase = member == Members.Length - 1 ? (f * 2f) % 1f : f;
-        var hop = style.Hop * energy * MathF.Sin(MathF.PI * hopPhase);
-        var squat = style.Squat * energy * MathF.Pow(MathF.Cos(MathF.PI * f), 2);
-        var angle = style.Sway * energy * MathF.Sin(MathF.PI * (float)(beat / style.SwayBeats));
-        var step = style.Step * energy * MathF.Sin(MathF.PI * (float)(beat / 2));
-        var grow = featured ? 1.12f : 1f;
-        var turn = 1f;
-        if (featured && style.TurnBars > 0)
+        var f = (float)(beat - Math.Floor(beat));
+        var twoBeats = MathF.Sin(MathF.PI * (float)(beat / 2));
+        float hop = 0f, angle = 0f, step = 0f, squat = 0f, width = 1f;
+        switch (Moves[member])
         {
-            // the last beat of every TurnBars bars: a quick turn around, shown as a flip of the width
-            var bar = (int)((seconds - section.Start) / song.SecondsPerBar);
-            var beatInBar = (int)(whole % SongArrangement.BeatsPerBar);
-            if (bar % style.TurnBars == style.TurnBars - 1 && beatInBar == SongArrangement.BeatsPerBar - 1)
-            {
-                turn = MathF.Cos(MathF.Tau * f);
-            }
+            case DanceMove.Stomp:
+                squat = MathF.Min(0.08f, style.Squat * 1.5f) * energy * MathF.Pow(MathF.Cos(MathF.PI * f), 2);
+                step = (style.Step + 0.12f) * energy * twoBeats;
+                hop = style.Hop * 0.35f * energy * MathF.Sin(MathF.PI * f);
+                angle = 3f * energy * twoBeats;
+                break;
+            case DanceMove.Sway:
+                angle = (style.Sway + 6f) * energy * MathF.Sin(MathF.PI * (float)(beat / style.SwayBeats));
+                step = style.Step * 1.5f * energy * twoBeats;
+                hop = style.Hop * 0.35f * energy * MathF.Abs(MathF.Sin(MathF.Tau * f));
+                break;
+            case DanceMove.Spin:
+                hop = style.Hop * energy * MathF.Sin(MathF.PI * f);
+
+                // a spin shows as the width turning through zero; she spins through her verse and the choruses
+                if (energy >= 0.8f)
+                {
+                    width = MathF.Cos(MathF.PI * (float)(featured ? beat : beat / 2));
+                }
+
+                break;
+            case DanceMove.Clap:
+                // a clap on every beat: the arms come together fast and open slowly
+                var clap = MathF.Exp(-f * 9f);
+                width = 1f - 0.22f * energy * clap;
+                hop = style.Hop * 0.7f * energy * MathF.Sin(MathF.PI * f);
+                break;
+            case DanceMove.Wave:
+                angle = 14f * energy * MathF.Sin(MathF.Tau * f);
+                hop = style.Hop * 0.5f * energy * MathF.Abs(MathF.Sin(MathF.Tau * f));
+                break;
         }
 
-        var scale = new Vector3(grow * (1f + squat * 0.5f) * turn, grow * (1f - squat), 1f);
+        var grow = featured ? 1.12f : 1f;
+        var scale = new Vector3(grow * (1f + squat * 0.5f) * width, grow * (1f - squat), 1f);
         return (new Vector3(step, hop, 0f), angle, scale);
     }
 }

@@ -3,7 +3,8 @@ using Orb;
 
 /// <summary>
 /// The application's project settings, the built-in resource "ProjectSettings": the game scene after the boot
-/// scene, the seven languages of the song and their text tables, the testers' window and its access code, built in as JSON documents.
+/// scene, the seven languages of the song and their text tables, audio groups that keep the song (its voice
+/// and band) above the button clicks, the testers' window and its access code, built in as JSON documents.
 /// </summary>
 public static class GameProjectSettings
 {
@@ -13,6 +14,11 @@ public static class GameProjectSettings
           "available_languages": ["English", "French", "German", "Italian", "Portuguese", "Russian", "Spanish"],
           "locale_text_format": "JsonSingleRoot",
           "localized_text_path": { "prefix": "LanguageText/Text/", "postfix": "" },
+          "audio_groups": [
+            { "isMusicLike": false, "isSoloGroup": false, "volume_multiplier": 0.8 },
+            { "isMusicLike": false, "isSoloGroup": false, "volume_multiplier": 1.0 },
+            { "isMusicLike": true, "isSoloGroup": true, "volume_multiplier": 0.85 }
+          ],
           "android_analytics_id": "singalong-android",
           "ios_analytics_id": "singalong-ios",
           "hidden_info_enabled": true,

@@ -94,6 +94,19 @@ public static partial class GameScene
         }
 
         controller.SubTitleAnim = Player(root.GameObject, "Subtitles", language => SubtitleClips.Build(language, SongCatalog.For(language)), static language => language);
+
+        var karaoke = root.GameObject.AddComponent<Karaoke>();
+        karaoke.subtitles = controller.SubTitleAnim;
+        foreach (var language in ContentLanguages.All)
+        {
+            karaoke.AddTrack(language, KaraokeTrack.Build(SongCatalog.For(language), Lyrics.For(language)));
+        }
+
+        Text[] shown = [controller.Dady, controller.Mom, controller.Sister, controller.Brother, controller.baby, controller.horus, controller.horusW];
+        for (var i = 0; i < shown.Length; i++)
+        {
+            karaoke.AddField(SongLyrics.Fields[i], shown[i]);
+        }
     }
 
     private static Text Field(Transform parent, string name)

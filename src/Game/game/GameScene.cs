@@ -87,7 +87,7 @@ public static partial class GameScene
         return canvas.GameObject;
     }
 
-    /// <summary>A family member that dances (its own object) and wobbles when touched (its body).</summary>
+    /// <summary>A family member that dances (its own object) and wobbles and answers when touched (its body).</summary>
     private static Transform Member(Transform family, string name, Vector3 rest, float scale, int order)
     {
         var dancer = SceneParts.Node(name, family, rest);
@@ -96,7 +96,9 @@ public static partial class GameScene
         var body = SceneParts.SpriteObject("Body", dancer.Transform, name, new Vector3(0f, height * scale * 0.5f, 0f), scale, order);
         body.GameObject.Layer = TouchLayer;
         SceneParts.FitCollider(body, 0.8f);
-        body.GameObject.AddComponent<TouchCharacter>();
+        var member = Array.IndexOf(DanceClips.Members, name);
+        var touch = body.GameObject.AddComponent<TouchCharacter>();
+        touch.voice = member < 0 ? null : Resources.Load<AudioClip>(ContentResources.FamilyFolder + SoundCatalog.FamilyVoices[member]);
         return dancer.Transform;
     }
 

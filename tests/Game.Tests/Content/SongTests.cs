@@ -95,9 +95,10 @@ public sealed class SongTests
     [Fact]
     public void RenderingTwiceGivesTheSameSamples()
     {
-        // the Italian arrangement has plucked strings and noise drums, the parts that use seeds
-        var first = SongRenderer.Render(SongCatalog.For("Italian"));
-        var second = SongRenderer.Render(SongCatalog.For("Italian"));
+        // the Italian arrangement has plucked strings and noise drums, the parts that use seeds; the voice's
+        // phrases overlap their neighbours' echoes and are mixed on the thread pool
+        var first = SongRenderer.Render(SongCatalog.For("Italian"), Lyrics.For("Italian"));
+        var second = SongRenderer.Render(SongCatalog.For("Italian"), Lyrics.For("Italian"));
 
         Assert.True(first.Samples.AsSpan().SequenceEqual(second.Samples));
     }

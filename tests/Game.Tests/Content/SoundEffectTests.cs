@@ -57,7 +57,7 @@ public sealed class SoundEffectTests
     [Fact]
     public void SoundCatalogMakesNamedClipsOfEveryEffect()
     {
-        foreach (var name in new[] { SoundCatalog.Click, SoundCatalog.Magic, SoundCatalog.RateMe("Russian") })
+        foreach (var name in new[] { SoundCatalog.Click, SoundCatalog.Magic, SoundCatalog.RateMe("Russian"), SoundCatalog.FamilyVoices[4] })
         {
             var clip = SoundCatalog.Clip(name);
             Assert.Equal(name, clip.Name);
@@ -65,7 +65,7 @@ public sealed class SoundEffectTests
             Assert.Equal(44100, clip.Frequency);
         }
 
-        Assert.Equal(3 + 2 * ContentLanguages.All.Count, SoundCatalog.Names.Distinct().Count());
+        Assert.Equal(3 + SoundCatalog.FamilyVoices.Count + 2 * ContentLanguages.All.Count, SoundCatalog.Names.Distinct().Count());
         Assert.Throws<ArgumentException>(() => SoundCatalog.Render("Button - Clack"));
     }
 

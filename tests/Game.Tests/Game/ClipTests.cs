@@ -79,6 +79,52 @@ public sealed class ClipTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EachMemberDoesWhatItsVerseSaysAndNoTwoDanceAlike(string language)
+    {
+        var song = SongCatalog.For(language);
+        var clip = DanceClips.Build(GameScene.DanceState(language), song, DanceStyle.For(language), GameScene.RestPositions);
+        var timeline = song.Timeline;
+
+        for (var m = 0; m < DanceClips.Members.Length; m++)
+        {
+            var verse = timeline.Single(t => t.Kind == SectionKind.Verse && t.Number == m + 1);
+            var poses = Poses(clip, m, verse);
+            var angles = poses.Select(p => p.Angle).ToList();
+            var what = DanceClips.Moves[m] switch
+            {
+                // steps wide and squats
+                DanceMove.Stomp => poses.Max(p => p.Offset.X) - poses.Min(p => p.Offset.X) >= 0.2f && poses.Max(p => p.Scale.Y) - poses.Min(p => p.Scale.Y) >= 0.04f,
+
+                // swings the hips and taps
+                DanceMove.Sway => angles.Max() - angles.Min() >= 10f && poses.Max(p => p.Offset.Y) > 0.02f,
+
+                // turns round: the width goes through zero
+                DanceMove.Spin => poses.Min(p => p.Scale.X) < 0f,
+
+                // squeezes in at each clap
+                DanceMove.Clap => poses.Min(p => p.Scale.X / p.Scale.Y) <= 0.85f,
+
+                // rocks to and fro once on every beat
+                _ => angles.Max() - angles.Min() >= 20f && SignChanges(angles) >= 2 * verse.Duration / song.SecondsPerBeat * 0.8,
+            };
+            Assert.True(what, $"{DanceClips.Members[m]} does not {DanceClips.Moves[m]} in its verse");
+        }
+
+        // in a chorus everyone dances, each its own way
+        var chorus = timeline.First(t => t.Kind == SectionKind.Chorus);
+        var all = Enumerable.Range(0, DanceClips.Members.Length).Select(m => Poses(clip, m, chorus)).ToList();
+        for (var a = 0; a < all.Count; a++)
+        {
+            for (var b = a + 1; b < all.Count; b++)
+            {
+                var difference = all[a].Zip(all[b], (p, q) => Vector3.Distance(p.Offset, q.Offset) + Math.Abs(p.Angle - q.Angle) / 10f + Vector3.Distance(p.Scale, q.Scale)).Average();
+                Assert.True(difference > 0.05f, $"{DanceClips.Members[a]} and {DanceClips.Members[b]} dance alike");
+            }
+        }
+    }
+
     [Fact]
     public void GameSceneHasADanceAndASubtitleStatePerLanguage()
     {
@@ -89,6 +135,39 @@ public sealed class ClipTests
         Assert.All(dances, state => Assert.True(playground.danceAnim!.HasState(state), state));
         Assert.All(ContentLanguages.All, state => Assert.True(playground.SubTitleAnim!.HasState(state), state));
         Assert.False(playground.danceAnim!.HasState("English"));
+    }
+
+    // the member's pose at 240 points through a section, relative to where it stands at rest
+    private static List<(Vector3 Offset, float Angle, Vector3 Scale)> Poses(AnimationClip clip, int member, SectionTiming section)
+    {
+        var name = DanceClips.Members[member];
+        var position = Curve(clip, name, AnimatedProperty.LocalPosition);
+        var angle = Curve(clip, name, AnimatedProperty.LocalEulerAngles);
+        var scale = Curve(clip, name, AnimatedProperty.LocalScale);
+        return [.. Enumerable.Range(0, 240).Select(i => (float)(section.Start + section.Duration * i / 240.0)).Select(t =>
+        {
+            var p = position.Evaluate(t);
+            var s = scale.Evaluate(t);
+            return (new Vector3(p.X, p.Y, p.Z) - GameScene.RestPositions[member], angle.Evaluate(t).Z, new Vector3(s.X, s.Y, s.Z));
+        })];
+    }
+
+    // how often the values cross zero (a value of exactly zero is part of the crossing)
+    private static int SignChanges(List<float> values)
+    {
+        var changes = 0;
+        var last = 0;
+        foreach (var v in values)
+        {
+            var sign = Math.Sign(v);
+            if (sign != 0)
+            {
+                changes += last != 0 && sign != last ? 1 : 0;
+                last = sign;
+            }
+        }
+
+        return changes;
     }
 
     private static AnimationCurve Curve(AnimationClip clip, string path, AnimatedProperty property) =>

@@ -86,6 +86,11 @@ internal static class GameTestHost
         Cached(store, ContentResources.NonLanguageSounds + SoundCatalog.Click, () => SoundCatalog.Clip(SoundCatalog.Click));
         Cached(store, ContentResources.NonLanguageSounds + SoundCatalog.Magic, () => SoundCatalog.Clip(SoundCatalog.Magic));
         Cached(store, ContentResources.MusicFolder + SoundCatalog.MenuMusic, () => SoundCatalog.Clip(SoundCatalog.MenuMusic));
+        foreach (var voice in SoundCatalog.FamilyVoices)
+        {
+            Cached(store, ContentResources.FamilyFolder + voice, () => SoundCatalog.Clip(voice));
+        }
+
         foreach (var language in ContentLanguages.All)
         {
             Cached(store, ContentResources.RateMeFolder + SoundCatalog.RateMe(language), () => SoundCatalog.Clip(SoundCatalog.RateMe(language)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Engine;
 using Engine.Testing;
 using Orb.Audio;
@@ -10,9 +11,14 @@ public sealed class PlaygroundTests
     // the sky above the family: nothing there takes touches
     private static readonly Vector2 Sky = new(640f, 420f);
 
-    private static TestHost StartSong(float timeScale = 1f)
+    private static TestHost StartSong(float timeScale = 1f, int songSeconds = 0)
     {
         var host = GameTestHost.Start();
+        if (songSeconds > 0)
+        {
+            MyConstants.Instance!.music_En = AudioClip.Create("SongEn", songSeconds * 8000, 1, 8000);
+        }
+
         host.Settle();
         host.Press(GameTestHost.Find<ButtonController>("Play"));
         Time.TimeScale = timeScale;
@@ -74,6 +80,24 @@ public sealed class PlaygroundTests
         Assert.False(second.IsPlaying());
         Assert.True(playground.magic.IsPlaying());
         Assert.NotSame(second, playground.magic);
+    }
+
+    [Fact]
+    public void EachTappedMemberWobblesAndAnswersWithASoundOfItsOwn()
+    {
+        using var host = StartSong(songSeconds: 20);
+
+        for (var m = 0; m < DanceClips.Members.Length; m++)
+        {
+            var member = EngineObject.FindObjectsOfType<TouchCharacter>().Single(t => t.Transform.Parent!.GameObject.Name == DanceClips.Members[m]);
+            host.Tap(GameTestHost.ScreenOf(member));
+            host.RunFrames(2);
+
+            Assert.True(member.anim!.IsPlaying(), DanceClips.Members[m]);
+            Assert.True(member.said.IsPlaying(), DanceClips.Members[m]);
+            Assert.True(AudioController.IsSoundPlaying(SoundCatalog.FamilyVoices[m], StreamGroup.FX), SoundCatalog.FamilyVoices[m]);
+            host.RunFor(1f);
+        }
     }
 
     [Fact]

@@ -33,30 +33,70 @@ public static class FamilySong
     /// </summary>
     public static IReadOnlyList<LyricCue> Cues(SongArrangement song)
     {
-        ArgumentNullException.ThrowIfNull(song);
-        var cues = new List<LyricCue>();
-        var bar = song.SecondsPerBar;
-        foreach (var section in song.Timeline)
+        var phrases = Phrases(song);
+        var cues = new LyricCue[phrases.Count];
+        for (var i = 0; i < cues.Length; i++)
         {
+            cues[i] = phrases[i].Cue;
+        }
+
+        return cues;
+    }
+
+    /// <summary>The sung lines with the notes of the melody each one is sung to, in the arrangement's time and key.</summary>
+    public static IReadOnlyList<SungPhrase> Phrases(SongArrangement song)
+    {
+        ArgumentNullException.ThrowIfNull(song);
+        var phrases = new List<SungPhrase>();
+        var bar = song.SecondsPerBar;
+        var sectionBeat = 0.0;
+        var timeline = song.Timeline;
+        for (var s = 0; s < song.Sections.Count; s++)
+        {
+            var section = song.Sections[s];
+            var timing = timeline[s];
             switch (section.Kind)
             {
                 case SectionKind.Verse:
-                    var half = (section.Start + section.End) / 2;
-                    cues.Add(new LyricCue("verse" + section.Number, 0, section.Start, half));
-                    cues.Add(new LyricCue("verse" + section.Number, 1, half, section.End));
+                    var half = (timing.Start + timing.End) / 2;
+                    var lineBars = section.Bars / 2;
+                    phrases.Add(Phrase(song, section, sectionBeat, new LyricCue("verse" + section.Number, 0, timing.Start, half), 0, lineBars));
+                    phrases.Add(Phrase(song, section, sectionBeat, new LyricCue("verse" + section.Number, 1, half, timing.End), lineBars, lineBars));
                     break;
                 case SectionKind.Chorus:
-                    for (var t = section.Start; t < section.End - bar / 2; t += 2 * bar)
+                    for (var b = 0; b < section.Bars; b++)
                     {
-                        cues.Add(new LyricCue("horus", 0, t, t + bar));
-                        cues.Add(new LyricCue("horus_w", 0, t + bar, t + 2 * bar));
+                        var t = timing.Start + b * bar;
+                        var cue = new LyricCue(b % 2 == 0 ? "horus" : "horus_w", 0, t, t + bar);
+                        phrases.Add(Phrase(song, section, sectionBeat, cue, b, 1));
                     }
 
                     break;
             }
+
+            sectionBeat += section.Bars * SongArrangement.BeatsPerBar;
         }
 
-        return cues;
+        return phrases;
+    }
+
+    // the melody's notes that start inside the bars of one line
+    private static SungPhrase Phrase(SongArrangement song, SongSection section, double sectionBeat, LyricCue cue, int firstBar, int bars)
+    {
+        var from = firstBar * SongArrangement.BeatsPerBar;
+        var to = (firstBar + bars) * SongArrangement.BeatsPerBar;
+        var notes = new List<SungNote>();
+        foreach (var note in section.Melody)
+        {
+            if (note.Beat >= from && note.Beat < to)
+            {
+                var start = song.BeatToSeconds(sectionBeat + note.Beat);
+                var end = song.BeatToSeconds(sectionBeat + note.Beat + note.Length);
+                notes.Add(new SungNote(start, end, song.Tonic + note.Pitch));
+            }
+        }
+
+        return new SungPhrase(cue, notes);
     }
 
     /// <summary>The sections in playing order.</summary>

@@ -1,15 +1,17 @@
 namespace Content;
 
 /// <summary>
-/// Every note and drum hit of a piece, with its start frame and seed, written down first and then mixed.
+/// Every note, drum hit and sung phrase of a piece, with its start frame and seed, written down first and then mixed.
 /// Mixing renders stretches of a few seconds side by side on the thread pool, each into its own buffer,
-/// and adds them up in a fixed order, so the result is the same sample for sample however the threads run.
+/// and adds them up in a fixed order; sung phrases are then added in passes that never touch the same
+/// sample twice, so the result is the same sample for sample however the threads run.
 /// </summary>
 internal sealed class Performance
 {
     private const int ChunkFrames = Synth.SampleRate * 2;
 
     private readonly List<Voice> voices = [];
+    private readonly List<(SingingVoice.SungPart Part, uint Seed)> sung = [];
     private uint seed = 1;
 
     public void Note(int frame, float frequency, float gate, float velocity, Instrument instrument) =>
@@ -17,6 +19,8 @@ internal sealed class Performance
 
     public void Hit(int frame, Drum drum, float velocity, float pan) =>
         voices.Add(new Voice(frame, Synth.Frames(Synth.DrumLength(drum)), 0f, 0f, velocity, null, drum, pan, seed++));
+
+    public void Sing(SingingVoice.SungPart part) => sung.Add((part, seed++));
 
     /// <summary>Adds every voice into <paramref name="stereo"/>; parts beyond its end are dropped.</summary>
     public void MixInto(float[] stereo)
@@ -72,6 +76,35 @@ internal sealed class Performance
             {
                 stereo[offset + i] += part[i];
             }
+        }
+
+        SingInto(stereo);
+    }
+
+    // Sung phrases are long, so they are added straight into the mix instead of stretching the chunks'
+    // buffers: in passes of phrases that do not overlap, each pass on the thread pool.
+    private void SingInto(float[] stereo)
+    {
+        var passes = new List<List<int>>();
+        var passEnds = new List<int>();
+        for (var i = 0; i < sung.Count; i++)
+        {
+            var part = sung[i].Part;
+            var pass = passEnds.FindIndex(end => end <= part.StartFrame);
+            if (pass < 0)
+            {
+                pass = passes.Count;
+                passes.Add([]);
+                passEnds.Add(0);
+            }
+
+            passes[pass].Add(i);
+            passEnds[pass] = part.StartFrame + part.Frames;
+        }
+
+        foreach (var pass in passes)
+        {
+            Parallel.ForEach(pass, i => sung[i].Part.Render(stereo, 0, sung[i].Seed));
         }
     }
 

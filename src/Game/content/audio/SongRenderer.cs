@@ -11,13 +11,32 @@ public static class SongRenderer
 
     private const float EndFadeSeconds = 0.25f;
 
-    /// <summary>The whole song, tail included, soft-limited.</summary>
-    public static AudioData Render(SongArrangement song)
+    // the bass holds each note up to the next one but for this many beats, which its release rings through,
+    // so the band never falls silent between two notes
+    private const double BassBreath = 0.05;
+
+    /// <summary>Level of the sung voice in the mix.</summary>
+    private const float VoiceGain = 0.16f;
+
+    /// <summary>Level of the lead instrument where the voice sings the same melody.</summary>
+    private const float LeadUnderVoice = 0.55f;
+
+    /// <summary>The whole song, tail included, soft-limited; with <paramref name="lyrics"/> a voice sings them to the melody.</summary>
+    public static AudioData Render(SongArrangement song, SongLyrics? lyrics = null)
     {
         ArgumentNullException.ThrowIfNull(song);
         var frames = Synth.Frames(song.Length);
         var buffer = new float[frames * Synth.Channels];
-        Perform(song, true).MixInto(buffer);
+        var band = Perform(song, true, lyrics is null ? 1f : LeadUnderVoice);
+        if (lyrics is not null)
+        {
+            foreach (var part in Voice(song, lyrics))
+            {
+                band.Sing(part);
+            }
+        }
+
+        band.MixInto(buffer);
         FadeOut(buffer, Synth.Frames(EndFadeSeconds));
         Synth.SoftLimit(buffer);
         return new AudioData(buffer, Synth.Channels, Synth.SampleRate);
@@ -33,7 +52,7 @@ public static class SongRenderer
         var loopFrames = (int)Math.Round(song.MusicLength * Synth.SampleRate);
         var tailFrames = Synth.Frames(song.Tail);
         var buffer = new float[(loopFrames + tailFrames) * Synth.Channels];
-        Perform(song, false).MixInto(buffer);
+        Perform(song, false, 1f).MixInto(buffer);
         var loop = new float[loopFrames * Synth.Channels];
         Array.Copy(buffer, loop, loop.Length);
         var folded = Math.Min(tailFrames, loopFrames) * Synth.Channels;
@@ -46,7 +65,41 @@ public static class SongRenderer
         return new AudioData(loop, Synth.Channels, Synth.SampleRate);
     }
 
-    private static Performance Perform(SongArrangement song, bool endWithChord)
+    /// <summary>The voice's phrases of a song, laid out on its notes: what <see cref="Render"/> sings over the band.</summary>
+    public static IReadOnlyList<SingingVoice.SungPart> Voice(SongArrangement song, SongLyrics lyrics)
+    {
+        ArgumentNullException.ThrowIfNull(song);
+        ArgumentNullException.ThrowIfNull(lyrics);
+        var parts = new List<SingingVoice.SungPart>();
+        var timeline = song.Timeline;
+        foreach (var phrase in FamilySong.Phrases(song))
+        {
+            var line = lyrics.Lines(phrase.Cue.Field)[phrase.Cue.Line];
+            var sounds = new string[line.Syllables.Count];
+            var afterVowel = false;
+            for (var i = 0; i < sounds.Length; i++)
+            {
+                sounds[i] = Pronunciation.Of(lyrics.Language, line.Syllables[i], afterVowel);
+                afterVowel = sounds[i].Length > 0 && Phoneme.Of(sounds[i][^1]).IsVowel;
+            }
+
+            // the voice sings as softly as the band plays: the baby's verse is hushed
+            var energy = 1f;
+            for (var s = 0; s < timeline.Count; s++)
+            {
+                if (phrase.Cue.Start >= timeline[s].Start && phrase.Cue.Start < timeline[s].End)
+                {
+                    energy = song.Sections[s].Energy;
+                }
+            }
+
+            parts.Add(SingingVoice.Prepare(phrase, sounds, VoiceGain * MathF.Min(1f, 0.4f + 0.7f * energy)));
+        }
+
+        return parts;
+    }
+
+    private static Performance Perform(SongArrangement song, bool endWithChord, float sungLead)
     {
         var band = new Performance();
         var sectionBeat = 0.0;
@@ -56,7 +109,7 @@ public static class SongRenderer
             var section = sections[s];
             var last = endWithChord && s == sections.Count - 1;
             var fill = s + 1 < sections.Count && sections[s + 1].Kind == SectionKind.Chorus;
-            PlayMelody(song, band, section, sectionBeat);
+            PlayMelody(song, band, section, sectionBeat, section.Kind is SectionKind.Verse or SectionKind.Chorus ? sungLead : 1f);
             for (var c = 0; c < section.Chords.Count; c++)
             {
                 var final = last && c == section.Chords.Count - 1;
@@ -71,7 +124,7 @@ public static class SongRenderer
         return band;
     }
 
-    private static void PlayMelody(SongArrangement song, Performance band, SongSection section, double sectionBeat)
+    private static void PlayMelody(SongArrangement song, Performance band, SongSection section, double sectionBeat, float level)
     {
         var lead = song.Lead;
         foreach (var note in section.Melody)
@@ -80,7 +133,7 @@ public static class SongRenderer
             var end = song.BeatToSeconds(sectionBeat + note.Beat + note.Length);
             var gate = (float)Math.Max(0.05, (end - start) * LeadLegato);
             var accent = Accent(note.Beat);
-            band.Note(Frame(start), Synth.Frequency(song.Tonic + lead.Transpose + note.Pitch), gate, note.Velocity * accent, lead);
+            band.Note(Frame(start), Synth.Frequency(song.Tonic + lead.Transpose + note.Pitch), gate, note.Velocity * accent * level, lead);
         }
     }
 
@@ -160,14 +213,14 @@ public static class SongRenderer
                         2 => 7,
                         _ => intervals[1] == 3 ? 8 : 9,
                     };
-                    PlayNote(song, band, bass, basePitch + step, start + q, 0.85, q == 0 ? 1f : 0.85f);
+                    PlayNote(song, band, bass, basePitch + step, start + q, 1 - BassBreath, q == 0 ? 1f : 0.85f);
                 }
 
                 break;
             case BassStyle.Octaves:
                 for (var e = 0; e < chord.Length * 2; e++)
                 {
-                    PlayNote(song, band, bass, basePitch + (e % 2) * 12, start + e * 0.5, 0.4, e % 2 == 0 ? 1f : 0.75f);
+                    PlayNote(song, band, bass, basePitch + (e % 2) * 12, start + e * 0.5, 0.5 - BassBreath, e % 2 == 0 ? 1f : 0.75f);
                 }
 
                 break;
@@ -178,7 +231,7 @@ public static class SongRenderer
                     if (inBar is 0 or 1.5 or 3)
                     {
                         var pitch = inBar == 3 ? basePitch + 7 : basePitch;
-                        PlayNote(song, band, bass, pitch, start + q, inBar == 1.5 ? 1.2 : 0.7, inBar == 0 ? 1f : 0.8f);
+                        PlayNote(song, band, bass, pitch, start + q, (inBar == 3 ? 1 : 1.5) - BassBreath, inBar == 0 ? 1f : 0.8f);
                     }
                 }
 
@@ -190,7 +243,7 @@ public static class SongRenderer
                     if (inBar is 0 or 2)
                     {
                         var pitch = q == 0 ? basePitch : basePitch + 7;
-                        PlayNote(song, band, bass, pitch, start + q, 0.9, q == 0 ? 1f : 0.85f);
+                        PlayNote(song, band, bass, pitch, start + q, 2 - BassBreath, q == 0 ? 1f : 0.85f);
                     }
                 }
 

@@ -12,6 +12,9 @@ public static class SoundCatalog
 
     public const string MenuMusic = "MenuMusic";
 
+    /// <summary>The sound each family member makes when tapped, in verse order (daddy to baby).</summary>
+    public static readonly IReadOnlyList<string> FamilyVoices = ["Family - Daddy", "Family - Mom", "Family - Sister", "Family - Brother", "Family - Baby"];
+
     private const string SongPrefix = "Song";
     private const string RateMePrefix = "rateme_";
 
@@ -21,7 +24,7 @@ public static class SoundCatalog
     /// <summary>Name of a language's rating chime: "rateme_English", as the rating prompt looks its sounds up.</summary>
     public static string RateMe(string languageName) => RateMePrefix + languageName;
 
-    /// <summary>All names: the effects and menu music, then a song and a chime per language.</summary>
+    /// <summary>All names: the effects, menu music and family voices, then a song and a chime per language.</summary>
     public static IReadOnlyList<string> Names { get; } = BuildNames();
 
     /// <summary>The sound's samples.</summary>
@@ -39,11 +42,19 @@ public static class SoundCatalog
                 return SoundEffects.MenuLoop();
         }
 
+        for (var m = 0; m < FamilyVoices.Count; m++)
+        {
+            if (name == FamilyVoices[m])
+            {
+                return SoundEffects.FamilyVoice(m);
+            }
+        }
+
         foreach (var language in ContentLanguages.All)
         {
             if (name == Song(language))
             {
-                return SongRenderer.Render(SongCatalog.For(language));
+                return SongRenderer.Render(SongCatalog.For(language), Lyrics.For(language));
             }
 
             if (name == RateMe(language))
@@ -61,6 +72,7 @@ public static class SoundCatalog
     private static List<string> BuildNames()
     {
         var names = new List<string> { Click, Magic, MenuMusic };
+        names.AddRange(FamilyVoices);
         foreach (var language in ContentLanguages.All)
         {
             names.Add(Song(language));

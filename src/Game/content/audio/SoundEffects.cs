@@ -80,6 +80,44 @@ public static class SoundEffects
         return new AudioData(buffer, Synth.Channels, Synth.SampleRate);
     }
 
+    /// <summary>
+    /// What a family member says when it is tapped, in its own voice (low for daddy, high for the baby): daddy
+    /// laughs "ho ho", mom sings "la la", sister squeals "wee", brother calls "hey" and claps, the baby giggles.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The member is not 0 (daddy) to 4 (baby).</exception>
+    public static AudioData FamilyVoice(int member)
+    {
+        (double Start, double End, int Pitch, string Sounds)[] notes = member switch
+        {
+            0 => [(0.0, 0.2, 50, "hou"), (0.26, 0.5, 47, "hou")],
+            1 => [(0.0, 0.18, 67, "la"), (0.18, 0.45, 72, "la")],
+            2 => [(0.0, 0.15, 74, "wi"), (0.15, 0.45, 81, "i")],
+            3 => [(0.0, 0.3, 62, "hei")],
+            4 => [(0.0, 0.11, 79, "ha"), (0.14, 0.25, 81, "ha"), (0.28, 0.42, 84, "ha")],
+            _ => throw new ArgumentOutOfRangeException(nameof(member), member, "members are numbered 0 (daddy) to 4 (baby)"),
+        };
+
+        var sung = new SungNote[notes.Length];
+        var sounds = new string[notes.Length];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            sung[i] = new SungNote(notes[i].Start, notes[i].End, notes[i].Pitch);
+            sounds[i] = notes[i].Sounds;
+        }
+
+        var part = SingingVoice.Prepare(new SungPhrase(new LyricCue("tap", 0, 0, notes[^1].End), sung), sounds, 0.15f);
+        var buffer = new float[(part.StartFrame + part.Frames) * Synth.Channels];
+        part.Render(buffer, 0, (uint)(member + 31));
+        if (member == 3)
+        {
+            Synth.RenderDrum(buffer, Synth.Frames(0.33), Drum.Clap, 1f, 0f, 5);
+        }
+
+        FadeEnd(buffer, 0.05f);
+        Synth.SoftLimit(buffer);
+        return new AudioData(buffer, Synth.Channels, Synth.SampleRate);
+    }
+
     /// <summary>The menu music as a seamless loop of 20 seconds.</summary>
     public static AudioData MenuLoop() => SongRenderer.RenderLoop(MenuMusic.Arrangement());
 

@@ -30,7 +30,12 @@ public static class Synth
     public static float Frequency(float midiNote) => 440f * MathF.Pow(2f, (midiNote - 69f) / 12f);
 
     /// <summary>Sine of a phase given in turns (any value; one turn is a full cycle).</summary>
-    public static float Sine(float turns) => SineOfTurn(turns - MathF.Floor(turns));
+    public static float Sine(float turns)
+    {
+        // a tiny negative phase rounds up to a whole turn
+        var turn = turns - MathF.Floor(turns);
+        return SineOfTurn(turn < 1f ? turn : 0f);
+    }
 
     // a phase already inside 0..1, the oscillators' hot path
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
