@@ -24,6 +24,7 @@ public sealed class DesktopHost : EngineHost
     private bool windowOpen;
     private bool focused = true;
     private bool minimised;
+    private bool firstFrameShown;
     private float shakeUntil;
 
     public DesktopHost(HostOptions options, DesktopSettings? settings = null)
@@ -43,6 +44,9 @@ public sealed class DesktopHost : EngineHost
 
     /// <summary>A PNG file the last frame is written to when the run ends, however it ends; null for none.</summary>
     public string? ScreenshotOnQuit { get; set; }
+
+    /// <summary>Like <see cref="ScreenshotOnQuit"/>, but the frame is read back from the window instead of drawn offscreen.</summary>
+    public string? WindowScreenshotOnQuit { get; set; }
 
     /// <summary>Boots when needed, then runs frames on the real clock until the run ends or <paramref name="frames"/> were run.</summary>
     public void Run(int? frames = null)
@@ -165,7 +169,17 @@ public sealed class DesktopHost : EngineHost
 
     protected override void Render()
     {
-        renderer?.DrawFrame(Device.ScreenWidth, Device.ScreenHeight, ShakeOffset());
+        if (renderer is null)
+        {
+            return;
+        }
+
+        renderer.DrawFrame(Device.ScreenWidth, Device.ScreenHeight, ShakeOffset());
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            Log.Info($"First frame shown {StartupClock.SinceProcessStart():F0} ms after the process started");
+        }
     }
 
     /// <summary>Makes the picture tremble for <paramref name="seconds"/> of real time: a desktop's stand-in for the phone vibrating.</summary>
@@ -205,6 +219,12 @@ public sealed class DesktopHost : EngineHost
             CaptureScreenshot(path, 1);
         }
 
+        if (WindowScreenshotOnQuit is { } windowPath)
+        {
+            renderer?.CaptureWindow(windowPath);
+        }
+
+        Log.Info($"Managed heap after a full collection: {GC.GetTotalMemory(forceFullCollection: true) / (1024 * 1024)} MiB");
         renderer?.Dispose();
         renderer = null;
         if (windowOpen)

@@ -17,7 +17,8 @@ public sealed record LaunchOptions(
     string DataFolder,
     string? Services = null,
     string? ServicesCertificate = null,
-    LogLevel ConsoleLogLevel = LogLevel.Info);
+    LogLevel ConsoleLogLevel = LogLevel.Info,
+    string? WindowScreenshot = null);
 
 /// <summary>A window size as the command line writes it: WIDTHxHEIGHT.</summary>
 public readonly record struct WindowSize(int Width, int Height)
@@ -70,6 +71,11 @@ public static class CommandLine
             Description = "Save the last frame as a PNG file before quitting",
             HelpName = "FILE",
         };
+        var windowScreenshot = new Option<string?>("--window-screenshot")
+        {
+            Description = "Save the last frame as a PNG file read back from the window itself, to compare with --screenshot",
+            HelpName = "FILE",
+        };
         var offline = new Option<bool>("--offline") { Description = "The device has no network" };
         var data = new Option<string>("--data")
         {
@@ -105,7 +111,7 @@ public static class CommandLine
 
         var root = new RootCommand("SingAlong: a children's sing-along in a window that stands for a phone's screen")
         {
-            platform, language, window, frames, screenshot, offline, data, logLevel, services, servicesCertificate,
+            platform, language, window, frames, screenshot, windowScreenshot, offline, data, logLevel, services, servicesCertificate,
         };
         foreach (var option in root.Options)
         {
@@ -129,7 +135,8 @@ public static class CommandLine
                 Path.GetFullPath(result.GetValue(data)!),
                 result.GetValue(services),
                 result.GetValue(servicesCertificate) is { } certificate ? Path.GetFullPath(certificate) : null,
-                ToLogLevel(result.GetValue(logLevel)!)));
+                ToLogLevel(result.GetValue(logLevel)!),
+                result.GetValue(windowScreenshot)));
         });
         return root;
     }

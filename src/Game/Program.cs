@@ -51,6 +51,11 @@ internal static class Program
                 host.ScreenshotOnQuit = Path.GetFullPath(path);
             }
 
+            if (options.WindowScreenshot is { } windowPath)
+            {
+                host.WindowScreenshotOnQuit = Path.GetFullPath(windowPath);
+            }
+
             // Ctrl+C and a polite kill end the run like closing the window: settings saved, screenshot taken
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
@@ -77,7 +82,8 @@ internal static class Program
 
     private static void CouldNotStart(Exception e) => Log.Error($"{ProductName} could not start: {e.Message}");
 
-    private static HostOptions MakeHostOptions(LaunchOptions options, MakerServicesLink? services)
+    /// <summary>The host of the game as a launch asks for it; the benchmarks start the same game.</summary>
+    internal static HostOptions MakeHostOptions(LaunchOptions options, MakerServicesLink? services)
     {
         var device = new DeviceProfile
         {
@@ -95,7 +101,7 @@ internal static class Program
         {
             Scenes = scenes,
             Startup = StartupRoutines(),
-            RegisterResources = store => GameResources.Register(store, services),
+            RegisterResources = store => GameResources.Register(store, services, prepareInBackground: true),
             PinnedCertificates = services?.PinnedCertificates ?? [],
             RegisterNativePlugins = bridge => DevicePlugins.Register(bridge, device),
             Device = device,

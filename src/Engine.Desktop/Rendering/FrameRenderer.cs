@@ -5,9 +5,9 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws a frame of the running host into an offscreen picture of the screen's size and shows it in the
-/// window, so that the last frame can be written to a file at any moment. The picture's alpha is kept
-/// opaque: colours blend normally, alpha adds up.
+/// Draws each frame of the running host straight into the window. A screenshot draws the last frame again,
+/// into an offscreen picture of the screen's size (or larger) that lives only while it is written, or into the
+/// window's own back buffer, read before it is shown. Alpha is kept opaque: colours blend normally, alpha adds up.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -16,8 +16,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UIDrawer ui;
     private readonly GuiDrawer gui;
     private readonly DesktopFonts fonts;
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private int drawnWidth;
+    private int drawnHeight;
 
     public FrameRenderer(DesktopFonts fonts)
     {
@@ -28,72 +28,78 @@ internal sealed class FrameRenderer : IDisposable
 
     public TextureCache Textures { get; } = new();
 
-    /// <summary>Draws the frame and shows it moved by <paramref name="offset"/> window pixels (a shake).</summary>
+    /// <summary>Draws the frame moved by <paramref name="offset"/> window pixels (a shake); the uncovered edges stay black.</summary>
     public void DrawFrame(int width, int height, Vector2 offset)
     {
-        EnsureTarget(width, height);
-        Raylib.BeginTextureMode(target);
-        DrawScene(width, height, 1f, repeat: false);
-        Raylib.EndTextureMode();
-
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var window = new Rectangle(offset.X, offset.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(target.Texture, source, window, Vector2.Zero, 0f, RlColor.White);
+        DrawScene(width, height, 1f, offset, repeat: false);
+        if (offset != Vector2.Zero)
+        {
+            CoverEdges(width, height, offset);
+        }
+
         Raylib.EndDrawing();
+        (drawnWidth, drawnHeight) = (width, height);
         Textures.NextFrame();
     }
 
-    /// <summary>Writes the last frame as PNG; at a scale above one the frame is drawn again that much larger.</summary>
+    /// <summary>Writes the last frame as PNG, drawn again offscreen <paramref name="scale"/> times larger.</summary>
     public bool Capture(string path, int scale)
     {
-        if (!hasTarget)
+        if (!HasDrawn(path))
         {
-            Log.Warning($"No screenshot {path}: nothing was drawn yet");
             return false;
         }
 
-        var width = target.Texture.Width;
-        var height = target.Texture.Height;
-        var picture = target;
-        var temporary = scale > 1;
-        if (temporary)
-        {
-            picture = Raylib.LoadRenderTexture(width * scale, height * scale);
-            Raylib.BeginTextureMode(picture);
-            DrawScene(width, height, scale, repeat: true);
-            Raylib.EndTextureMode();
-        }
-
+        var picture = Raylib.LoadRenderTexture(drawnWidth * scale, drawnHeight * scale);
         try
         {
+            Raylib.BeginTextureMode(picture);
+            DrawScene(drawnWidth, drawnHeight, scale, Vector2.Zero, repeat: true);
+            Raylib.EndTextureMode();
             return ScreenshotWriter.Write(path, picture.Texture);
         }
         finally
         {
-            if (temporary)
-            {
-                Raylib.UnloadRenderTexture(picture);
-            }
+            Raylib.UnloadRenderTexture(picture);
         }
+    }
+
+    /// <summary>Writes the last frame as PNG, drawn again into the window and read back from it.</summary>
+    public bool CaptureWindow(string path)
+    {
+        if (!HasDrawn(path))
+        {
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        DrawScene(drawnWidth, drawnHeight, 1f, Vector2.Zero, repeat: true);
+        var written = ScreenshotWriter.WriteWindow(path);
+        Raylib.EndDrawing();
+        return written;
     }
 
     public void Dispose()
     {
-        if (hasTarget)
-        {
-            Raylib.UnloadRenderTexture(target);
-            hasTarget = false;
-        }
-
         Textures.Dispose();
         fonts.Dispose();
     }
 
-    private void DrawScene(int width, int height, float scale, bool repeat)
+    private bool HasDrawn(string path)
     {
-        batch.Begin(height, scale);
+        if (drawnWidth > 0)
+        {
+            return true;
+        }
+
+        Log.Warning($"No screenshot {path}: nothing was drawn yet");
+        return false;
+    }
+
+    private void DrawScene(int width, int height, float scale, Vector2 offset, bool repeat)
+    {
+        batch.Begin(height, scale, offset);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -107,20 +113,12 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void EnsureTarget(int width, int height)
+    // a shaken picture leaves a strip on two sides that the picture no longer covers
+    private static void CoverEdges(int width, int height, Vector2 offset)
     {
-        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return;
-        }
-
-        if (hasTarget)
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        hasTarget = true;
+        var x = (int)MathF.Round(offset.X);
+        var y = (int)MathF.Round(offset.Y);
+        Raylib.DrawRectangle(x > 0 ? 0 : width + x, 0, Math.Abs(x), height, RlColor.Black);
+        Raylib.DrawRectangle(0, y > 0 ? 0 : height + y, width, Math.Abs(y), RlColor.Black);
     }
 }

@@ -13,15 +13,20 @@ internal sealed class QuadBatch
 {
     private float screenHeight;
     private float scale = 1f;
+    private Vector2 offset;
 
-    /// <summary>The screen's height in engine pixels and the factor from engine to target pixels.</summary>
-    public void Begin(float screenHeight, float scale)
+    /// <summary>The screen's height in engine pixels, the factor from engine to target pixels and a shift in target pixels.</summary>
+    public void Begin(float screenHeight, float scale, Vector2 offset)
     {
         this.screenHeight = screenHeight;
         this.scale = scale;
+        this.offset = offset;
     }
 
     public float Scale => scale;
+
+    /// <summary>The shift of the whole picture in target pixels (x right, y down).</summary>
+    public Vector2 Offset => offset;
 
     /// <summary>A quad with corners in order lower-left, lower-right, upper-right, upper-left.</summary>
     public void Quad(uint texture, in Quad2 position, in Quad2 uv, RlColor color)
@@ -54,7 +59,7 @@ internal sealed class QuadBatch
     private void Vertex(Vector2 p, Vector2 t)
     {
         Rlgl.TexCoord2f(t.X, t.Y);
-        Rlgl.Vertex2f(p.X * scale, (screenHeight - p.Y) * scale);
+        Rlgl.Vertex2f(p.X * scale + offset.X, (screenHeight - p.Y) * scale + offset.Y);
     }
 }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Desktop;
 
 /// <summary>A clip rectangle in target pixels as raylib takes it: whole pixels, from the top left.</summary>
@@ -15,4 +17,8 @@ public readonly record struct ScissorRect(int X, int Y, int Width, int Height)
         var bottom = (int)MathF.Ceiling((screenHeight - clip.YMin) * scale);
         return new ScissorRect(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
+
+    /// <summary>The same rectangle shifted by whole target pixels.</summary>
+    public ScissorRect Translated(Vector2 by) =>
+        by == Vector2.Zero ? this : this with { X = X + (int)MathF.Round(by.X), Y = Y + (int)MathF.Round(by.Y) };
 }

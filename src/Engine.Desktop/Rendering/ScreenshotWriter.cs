@@ -6,9 +6,13 @@ namespace Engine.Desktop;
 /// <summary>Reads a drawn picture back from the GPU and writes it as an opaque PNG.</summary>
 internal static class ScreenshotWriter
 {
-    public static unsafe bool Write(string path, RlTexture picture)
+    public static bool Write(string path, RlTexture picture) => Write(path, Raylib.LoadImageFromTexture(picture), gpuRows: true);
+
+    /// <summary>Writes what the window's back buffer holds now (its rows come top-down already).</summary>
+    public static bool WriteWindow(string path) => Write(path, Raylib.LoadImageFromScreen(), gpuRows: false);
+
+    private static unsafe bool Write(string path, Image image, bool gpuRows)
     {
-        var image = Raylib.LoadImageFromTexture(picture);
         try
         {
             if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
@@ -18,7 +22,11 @@ internal static class ScreenshotWriter
             }
 
             // GPU rows come bottom-up; a file wants them top-down, and the screen is opaque
-            Raylib.ImageFlipVertical(&image);
+            if (gpuRows)
+            {
+                Raylib.ImageFlipVertical(&image);
+            }
+
             var pixels = (byte*)image.Data;
             var length = image.Width * image.Height * 4;
             for (var i = 3; i < length; i += 4)

@@ -28,7 +28,7 @@ internal sealed class UIDrawer(TextDrawer texts)
                 continue;
             }
 
-            Clip(item.HasClip ? ScissorRect.FromClip(item.ClipRect, screenHeight, batch.Scale) : null);
+            Clip(item.HasClip ? ScissorRect.FromClip(item.ClipRect, screenHeight, batch.Scale).Translated(batch.Offset) : null);
             var corners = new Quad2(item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft);
             switch (item.Graphic)
             {

@@ -96,16 +96,14 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
 
     private static FontFace? LoadFace(string path, IFontMetrics metrics)
     {
-        var atlases = new List<FontAtlas>();
-        foreach (var height in AtlasHeights)
+        var face = new FontFace(metrics, AtlasHeights, height => FontAtlas.Load(path, height, Codepoints));
+        if (face.CanDraw)
         {
-            if (FontAtlas.Load(path, height, Codepoints) is { } atlas)
-            {
-                atlases.Add(atlas);
-            }
+            return face;
         }
 
-        return atlases.Count == 0 ? null : new FontFace(metrics, [.. atlases]);
+        face.Dispose();
+        return null;
     }
 
     private static int[] BuildCodepoints()
@@ -168,7 +166,7 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         {
             var atlas = FontAtlas.Default();
             var metrics = new DefaultFontMetrics(atlas);
-            return new Family(null, metrics, null, null) { regularFace = new FontFace(metrics, [atlas]), regularTried = true, boldTried = true };
+            return new Family(null, metrics, null, null) { regularFace = new FontFace(metrics, atlas), regularTried = true, boldTried = true };
         }
 
         public FontFace? RegularFace()

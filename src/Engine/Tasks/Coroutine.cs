@@ -5,7 +5,12 @@ namespace Engine;
 /// <summary>Handle of a running resumable task. A task can wait on another by yielding its handle.</summary>
 public sealed class Coroutine
 {
-    internal readonly List<IEnumerator> Stack = new(4);
+    /// <summary>The enumerator stepped now: the innermost of the nested ones.</summary>
+    internal IEnumerator? Top;
+
+    /// <summary>Enumerators waiting for the nested ones they yielded to end; made on the first nesting.</summary>
+    internal List<IEnumerator>? Outer;
+
     internal Behaviour? Owner;
     internal ResumePoint Point;
     internal WaitKind Kind;
@@ -37,5 +42,4 @@ internal enum WaitKind
     RealTime,
     Task,
     Operation,
-    Poll,
 }

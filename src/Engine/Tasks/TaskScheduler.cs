@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -8,10 +9,14 @@ namespace Engine;
 /// <see cref="WaitForEndOfFrame"/>, <see cref="WaitForFixedUpdate"/>, another enumerator (run nested,
 /// continuing in the same frame when it ends), a <see cref="Coroutine"/> handle or an
 /// <see cref="AsyncOperation"/>. A task ends with its component, and when its object is deactivated.
+/// <para>Each point of the frame resumes its waiting tasks in the order they were started. The fixed-step
+/// and end-of-frame passes are skipped when no task waits there, and a task that yields null is stepped
+/// and put back without going through the general wait.</para>
 /// </summary>
 internal sealed class TaskScheduler(Clock clock)
 {
     private readonly List<Coroutine> tasks = new(64);
+    private readonly int[] waitingAt = new int[3];
     private bool needsCompaction;
 
     public int Count => tasks.Count;
@@ -27,9 +32,10 @@ internal sealed class TaskScheduler(Clock clock)
             return co;
         }
 
-        co.Stack.Add(routine);
+        co.Top = routine;
         owner.Coroutines.Add(co);
         tasks.Add(co);
+        waitingAt[(int)ResumePoint.Frame]++;
         Advance(co);
         return co;
     }
@@ -71,16 +77,33 @@ internal sealed class TaskScheduler(Clock clock)
     /// <summary>Resumes every task waiting at <paramref name="point"/> whose wait is over.</summary>
     public void Resume(ResumePoint point)
     {
-        var count = tasks.Count;
-        for (var i = 0; i < count; i++)
+        if (waitingAt[(int)point] == 0)
         {
-            var co = tasks[i];
-            if (co.IsDone || co.Point != point || !IsReady(co, point))
-            {
-                continue;
-            }
+            return;
+        }
 
-            Advance(co);
+        // Tasks started during the pass wait for the next one.
+        var count = tasks.Count;
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                if (point == ResumePoint.Frame)
+                {
+                    ResumeFrame(ref i, count);
+                }
+                else
+                {
+                    ResumeAfterFrame(point, ref i, count);
+                }
+            }
+            catch (Exception e)
+            {
+                // the step of tasks[i] failed: that task ends, the others go on
+                Log.Exception(e);
+                Finish(tasks[i++]);
+            }
         }
     }
 
@@ -96,108 +119,169 @@ internal sealed class TaskScheduler(Clock clock)
         needsCompaction = false;
     }
 
-    private bool IsReady(Coroutine co, ResumePoint point)
+    private void ResumeFrame(ref int i, int count)
     {
-        if (point != ResumePoint.Frame)
+        var frame = clock.FrameCount;
+
+        // tasks started meanwhile may move the list to a larger array; the first count stay where they were
+        var list = CollectionsMarshal.AsSpan(tasks);
+        for (; i < count; i++)
         {
-            return co.ResumeFrame <= clock.FrameCount;
-        }
-
-        return co.Kind switch
-        {
-            WaitKind.NextFrame => co.ResumeFrame <= clock.FrameCount,
-            WaitKind.ScaledTime => clock.Time >= co.Until,
-            WaitKind.RealTime => clock.UnscaledTime >= co.Until,
-            WaitKind.Task => co.WaitingOn!.IsDone,
-            WaitKind.Operation => co.WaitingOperation!.IsDone,
-            _ => true,
-        };
-    }
-
-    private void Advance(Coroutine co)
-    {
-        co.WaitingOn = null;
-        co.WaitingOperation = null;
-        while (!co.IsDone)
-        {
-            var top = co.Stack[^1];
-            bool more;
-            try
+            var co = list[i];
+            if (co.IsDone || co.Point != ResumePoint.Frame)
             {
-                more = top.MoveNext();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                Finish(co);
-                return;
-            }
-
-            if (co.IsDone)
-            {
-                return;
-            }
-
-            if (!more)
-            {
-                co.Stack.RemoveAt(co.Stack.Count - 1);
-                if (co.Stack.Count == 0)
-                {
-                    Finish(co);
-                    return;
-                }
-
                 continue;
             }
 
-            if (Schedule(co, top.Current))
+            if (co.Kind == WaitKind.NextFrame)
             {
-                return;
+                if (co.ResumeFrame > frame)
+                {
+                    continue;
+                }
+
+                // the frame's wait: step, and when it yields null again put it back at once
+                var top = co.Top!;
+                var more = top.MoveNext();
+                if (more && !co.IsDone && top.Current is null)
+                {
+                    co.ResumeFrame = frame + 1;
+                    continue;
+                }
+
+                if (Settle(co, top, more))
+                {
+                    Advance(co);
+                }
+            }
+            else if (IsReady(co))
+            {
+                co.WaitingOn = null;
+                co.WaitingOperation = null;
+                Advance(co);
             }
         }
+    }
+
+    private void ResumeAfterFrame(ResumePoint point, ref int i, int count)
+    {
+        for (; i < count; i++)
+        {
+            var co = tasks[i];
+            if (!co.IsDone && co.Point == point && co.ResumeFrame <= clock.FrameCount)
+            {
+                Advance(co);
+            }
+        }
+    }
+
+    private bool IsReady(Coroutine co) => co.Kind switch
+    {
+        WaitKind.ScaledTime => clock.Time >= co.Until,
+        WaitKind.RealTime => clock.UnscaledTime >= co.Until,
+        WaitKind.Task => co.WaitingOn!.IsDone,
+        WaitKind.Operation => co.WaitingOperation!.IsDone,
+        _ => co.ResumeFrame <= clock.FrameCount,
+    };
+
+    /// <summary>Steps the task until it waits or ends; a failure of its code ends it.</summary>
+    private void Advance(Coroutine co)
+    {
+        try
+        {
+            while (!co.IsDone)
+            {
+                var top = co.Top!;
+                var more = top.MoveNext();
+                if (!Settle(co, top, more))
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Finish(co);
+        }
+    }
+
+    /// <summary>Handles the outcome of one step; true when the task is to be stepped again at once.</summary>
+    private bool Settle(Coroutine co, IEnumerator top, bool more)
+    {
+        if (co.IsDone)
+        {
+            return false;
+        }
+
+        if (!more)
+        {
+            if (co.Outer is not { Count: > 0 } outer)
+            {
+                Finish(co);
+                return false;
+            }
+
+            co.Top = outer[^1];
+            outer.RemoveAt(outer.Count - 1);
+            return true;
+        }
+
+        return !Schedule(co, top.Current);
     }
 
     /// <summary>Sets up the wait for a yielded value; false when the value is a nested task to step at once.</summary>
     private bool Schedule(Coroutine co, object? yielded)
     {
-        co.Point = ResumePoint.Frame;
+        var point = ResumePoint.Frame;
         co.ResumeFrame = clock.FrameCount + 1;
         switch (yielded)
         {
             case null:
                 co.Kind = WaitKind.NextFrame;
-                return true;
+                break;
             case WaitForSeconds w:
                 co.Kind = WaitKind.ScaledTime;
                 co.Until = clock.Time + w.Seconds;
-                return true;
+                break;
             case WaitForSecondsRealtime w:
                 co.Kind = WaitKind.RealTime;
                 co.Until = clock.UnscaledTime + w.Seconds;
-                return true;
+                break;
             case WaitForEndOfFrame:
-                co.Point = ResumePoint.EndOfFrame;
+                point = ResumePoint.EndOfFrame;
                 co.ResumeFrame = clock.FrameCount;
-                return true;
+                break;
             case WaitForFixedUpdate:
-                co.Point = ResumePoint.FixedStep;
+                point = ResumePoint.FixedStep;
                 co.ResumeFrame = clock.FrameCount;
-                return true;
+                break;
             case Coroutine other:
                 co.Kind = WaitKind.Task;
                 co.WaitingOn = other;
-                return true;
+                break;
             case AsyncOperation op:
                 co.Kind = WaitKind.Operation;
                 co.WaitingOperation = op;
-                return true;
+                break;
             case IEnumerator nested:
-                co.Stack.Add(nested);
+                (co.Outer ??= new List<IEnumerator>(4)).Add(co.Top!);
+                co.Top = nested;
                 return false;
             default:
                 co.Kind = WaitKind.NextFrame;
-                return true;
+                break;
         }
+
+        MoveTo(co, point);
+        return true;
+    }
+
+    private void MoveTo(Coroutine co, ResumePoint point)
+    {
+        waitingAt[(int)co.Point]--;
+        waitingAt[(int)point]++;
+        co.Point = point;
     }
 
     private void Finish(Coroutine co)
@@ -208,7 +292,9 @@ internal sealed class TaskScheduler(Clock clock)
         }
 
         co.IsDone = true;
-        co.Stack.Clear();
+        waitingAt[(int)co.Point]--;
+        co.Top = null;
+        co.Outer?.Clear();
         co.Owner?.Coroutines.Remove(co);
         needsCompaction = true;
     }

@@ -1,7 +1,7 @@
 namespace Engine.Tweening;
 
 /// <summary>The curve a tween follows from its start (0) to its end (1).</summary>
-public enum Ease
+public enum Ease : byte
 {
     Linear,
     InSine,

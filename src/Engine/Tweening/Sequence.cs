@@ -4,25 +4,45 @@ namespace Engine.Tweening;
 /// Tweens and callbacks laid out on one time line and driven by it. Content is added before the sequence
 /// starts (it starts on the library's first update after its creation); each tween is placed with its
 /// delay and loops as they are when it is added, and a tween that loops forever plays once inside.
-/// Sequences ease linearly unless told otherwise.
+/// Sequences ease linearly unless told otherwise. A sequence is itself a tween (<see cref="op_Implicit"/>),
+/// so it can be configured, kept, ended and placed in another sequence like one.
 /// </summary>
-public sealed class Sequence : Tween
+public sealed class Sequence
 {
+    private readonly TweenSystem library;
     private readonly List<Tween> content = [];
     private double lastPlaced;
     private double rendered;
     private int lastLoop;
 
     internal Sequence(TweenSystem library)
-        : base(library, 0)
     {
-        Ease = Ease.Linear;
+        this.library = library;
+        Handle = library.Create(TweenKind.Sequence, 0, null, this, Ease.Linear);
     }
+
+    /// <summary>The tween that stands for the sequence.</summary>
+    public Tween Handle { get; }
+
+    /// <summary>Seconds of one loop: the span of the content.</summary>
+    public float Duration => Handle.Duration;
+
+    public float Elapsed => Handle.Elapsed;
+
+    public static implicit operator Tween(Sequence sequence) => sequence.Handle;
+
+    public bool IsPlaying() => Handle.IsPlaying();
+
+    public bool IsActive() => Handle.IsActive();
+
+    public void Complete() => Handle.Complete();
+
+    public void Kill(bool complete = false) => Handle.Kill(complete);
 
     /// <summary>Adds a tween at the current end of the sequence.</summary>
     public Sequence Append(Tween tween)
     {
-        Place(tween, Length);
+        Place(tween, Handle.IsPlaying() ? library.State(Handle.Slot).Length : 0);
         return this;
     }
 
@@ -36,7 +56,7 @@ public sealed class Sequence : Tween
     /// <summary>Adds a tween that starts <paramref name="at"/> seconds into the sequence.</summary>
     public Sequence Insert(float at, Tween tween)
     {
-        Place(tween, ValidTime(at));
+        Place(tween, TweenSystem.ValidTime(at));
         return this;
     }
 
@@ -46,7 +66,9 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(callback);
         if (CanChange())
         {
-            Place(new CallbackTween(Library, 0, callback), Length);
+            var call = library.Create(TweenKind.Callback, 0, null, null);
+            library.Info(call.Slot).CompleteAction = callback;
+            Place(call, library.State(Handle.Slot).Length);
         }
 
         return this;
@@ -57,22 +79,19 @@ public sealed class Sequence : Tween
     {
         if (CanChange())
         {
-            Length += ValidTime(interval);
+            library.State(Handle.Slot).Length += TweenSystem.ValidTime(interval);
         }
 
         return this;
     }
 
-    private protected override void Begin()
-    {
-    }
-
-    private protected override void Apply(double eased, int loop)
+    /// <summary>Puts the content at eased progress <paramref name="eased"/> of loop <paramref name="loop"/>.</summary>
+    internal void Apply(double eased, int loop)
     {
         if (loop > lastLoop)
         {
             // Play the rest of the loop that ended, then start the next from its beginning.
-            var yoyo = LoopType == LoopType.Yoyo;
+            var yoyo = library.State(Handle.Slot).LoopType == LoopType.Yoyo;
             Render(yoyo && (lastLoop & 1) == 1 ? 0 : double.PositiveInfinity);
             if (!yoyo)
             {
@@ -81,14 +100,17 @@ public sealed class Sequence : Tween
         }
 
         lastLoop = loop;
-        Render(eased <= 0 ? 0 : eased >= 1 ? double.PositiveInfinity : eased * Length);
+        Render(eased <= 0 ? 0 : eased >= 1 ? double.PositiveInfinity : eased * library.State(Handle.Slot).Length);
     }
 
-    private protected override void OnEnd()
+    internal void EndContent()
     {
         for (var i = 0; i < content.Count; i++)
         {
-            content[i].End();
+            if (content[i].Live(out _))
+            {
+                library.End(content[i].Slot);
+            }
         }
     }
 
@@ -97,14 +119,14 @@ public sealed class Sequence : Tween
     {
         if (position >= rendered)
         {
-            for (var i = 0; i < content.Count && !IsKilled; i++)
+            for (var i = 0; i < content.Count && Handle.IsPlaying(); i++)
             {
                 GotoChild(content[i], position);
             }
         }
         else
         {
-            for (var i = content.Count - 1; i >= 0 && !IsKilled; i--)
+            for (var i = content.Count - 1; i >= 0 && Handle.IsPlaying(); i--)
             {
                 GotoChild(content[i], position);
             }
@@ -113,18 +135,17 @@ public sealed class Sequence : Tween
         rendered = position;
     }
 
-    private static void GotoChild(Tween child, double position)
+    private void GotoChild(Tween child, double position)
     {
-        if (!child.IsKilled)
+        if (child.IsPlaying())
         {
-            child.Goto(position - child.StartTime);
+            library.SafeGoto(child.Slot, position - library.Info(child.Slot).StartTime);
         }
     }
 
     private void Place(Tween tween, double at)
     {
-        ArgumentNullException.ThrowIfNull(tween);
-        if (ReferenceEquals(tween, this))
+        if (tween == Handle)
         {
             throw new ArgumentException("a sequence cannot contain itself", nameof(tween));
         }
@@ -134,36 +155,39 @@ public sealed class Sequence : Tween
             return;
         }
 
-        if (tween.IsKilled)
+        if (!tween.IsPlaying() || !ReferenceEquals(tween.Library, library))
         {
-            Library.Warning("Tweens: a killed tween cannot be added to a sequence");
+            library.Warning("Tweens: a killed tween cannot be added to a sequence");
             return;
         }
 
-        if (tween.Owner is not null || tween.HasStarted)
+        var slot = tween.Slot;
+        ref var state = ref library.State(slot);
+        if ((state.Flags & TweenFlags.Owned) != 0 || library.HasStarted(slot))
         {
-            Library.Error("Tweens: a tween that already plays or belongs to a sequence cannot be added to a sequence");
+            library.Error("Tweens: a tween that already plays or belongs to a sequence cannot be added to a sequence");
             return;
         }
 
-        if (tween.LoopsForever)
+        if (state.LoopsForever)
         {
-            Library.Warning("Tweens: a tween that loops forever plays once inside a sequence");
-            tween.Loops = 1;
+            library.Warning("Tweens: a tween that loops forever plays once inside a sequence");
+            state.Loops = 1;
         }
 
-        tween.Owner = this;
-        tween.StartTime = at;
+        state.Flags |= TweenFlags.Owned;
+        library.Info(slot).StartTime = at;
         content.Add(tween);
         lastPlaced = at;
-        Length = Math.Max(Length, at + tween.Span);
+        ref var own = ref library.State(Handle.Slot);
+        own.Length = Math.Max(own.Length, at + state.Span);
     }
 
     private bool CanChange()
     {
-        if (IsKilled || HasStarted || Owner is not null)
+        if (!Handle.IsPlaying() || library.HasStarted(Handle.Slot) || (library.State(Handle.Slot).Flags & TweenFlags.Owned) != 0)
         {
-            Library.Error("Tweens: a sequence cannot change once it started, ended or was added to another sequence");
+            library.Error("Tweens: a sequence cannot change once it started, ended or was added to another sequence");
             return false;
         }
 

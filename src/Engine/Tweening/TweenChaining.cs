@@ -1,64 +1,139 @@
 namespace Engine.Tweening;
 
 /// <summary>
-/// The configuring calls of tweens. They return the tween they were called on, with its own type, so that
-/// calls chain on sequences as well. Configure a tween before it starts or joins a sequence.
+/// The configuring calls of tweens. They return what they were called on, a tween or a sequence, so that calls
+/// chain. Configure a tween before it starts or joins a sequence; on a tween that has ended they do nothing.
 /// </summary>
 public static class TweenChaining
 {
-    public static T SetEase<T>(this T tween, Ease ease) where T : Tween
+    public static Tween SetEase(this Tween tween, Ease ease)
     {
-        tween.Ease = ease;
+        if (tween.Live(out var library))
+        {
+            library.State(tween.Slot).Ease = ease;
+        }
+
         return tween;
     }
 
     /// <summary>Plays the tween <paramref name="loops"/> times; −1 loops forever. 0 counts as 1.</summary>
-    public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart) where T : Tween
+    public static Tween SetLoops(this Tween tween, int loops, LoopType type = LoopType.Restart)
     {
-        tween.Loops = loops < 0 ? -1 : Math.Max(loops, 1);
-        tween.LoopType = type;
+        if (tween.Live(out var library))
+        {
+            ref var state = ref library.State(tween.Slot);
+            state.Loops = loops < 0 ? -1 : Math.Max(loops, 1);
+            state.LoopType = type;
+        }
+
         return tween;
     }
 
     /// <summary>Waits this many seconds before starting (start values are read after the wait).</summary>
-    public static T SetDelay<T>(this T tween, float delay) where T : Tween
+    public static Tween SetDelay(this Tween tween, float delay)
     {
-        tween.Delay = delay > 0 ? delay : 0;
+        if (tween.Live(out var library))
+        {
+            library.State(tween.Slot).Delay = delay > 0 ? delay : 0;
+        }
+
         return tween;
     }
 
     /// <summary>With true the tween runs on real time and goes on while the time scale is 0.</summary>
-    public static T SetUpdate<T>(this T tween, bool ignoreTimeScale) where T : Tween
+    public static Tween SetUpdate(this Tween tween, bool ignoreTimeScale)
     {
-        tween.IgnoreTimeScale = ignoreTimeScale;
+        if (tween.Live(out var library))
+        {
+            library.SetFlag(tween.Slot, TweenFlags.IgnoreTimeScale, ignoreTimeScale);
+        }
+
         return tween;
     }
 
     /// <summary>The action run when the tween completes (replaces an earlier one).</summary>
-    public static T OnComplete<T>(this T tween, Action? action) where T : Tween
+    public static Tween OnComplete(this Tween tween, Action? action)
     {
-        tween.CompleteAction = action;
+        if (tween.Live(out var library))
+        {
+            library.Info(tween.Slot).CompleteAction = action;
+        }
+
         return tween;
     }
 
     /// <summary>The action run when the tween ends, completed or not (replaces an earlier one).</summary>
-    public static T OnKill<T>(this T tween, Action? action) where T : Tween
+    public static Tween OnKill(this Tween tween, Action? action)
     {
-        tween.KillAction = action;
+        if (tween.Live(out var library))
+        {
+            library.Info(tween.Slot).KillAction = action;
+        }
+
         return tween;
     }
 
     /// <summary>The object the tween animates, for <see cref="Tweens.Kill"/> and <see cref="Tweens.IsTweening"/>.</summary>
-    public static T SetTarget<T>(this T tween, object? target) where T : Tween
+    public static Tween SetTarget(this Tween tween, object? target)
     {
-        tween.AssignTarget(target);
+        if (tween.Live(out var library))
+        {
+            library.SetTarget(tween.Slot, target);
+        }
+
         return tween;
     }
 
     /// <summary>With true the animated values are rounded to whole numbers.</summary>
-    public static T SetSnapping<T>(this T tween, bool snapping) where T : Tween
+    public static Tween SetSnapping(this Tween tween, bool snapping)
     {
-        tween.Snapping = snapping;
+        if (tween.Live(out var library))
+        {
+            library.SetFlag(tween.Slot, TweenFlags.Snapping, snapping);
+        }
+
         return tween;
+    }
+
+    public static Sequence SetEase(this Sequence sequence, Ease ease)
+    {
+        sequence.Handle.SetEase(ease);
+        return sequence;
+    }
+
+    public static Sequence SetLoops(this Sequence sequence, int loops, LoopType type = LoopType.Restart)
+    {
+        sequence.Handle.SetLoops(loops, type);
+        return sequence;
+    }
+
+    public static Sequence SetDelay(this Sequence sequence, float delay)
+    {
+        sequence.Handle.SetDelay(delay);
+        return sequence;
+    }
+
+    public static Sequence SetUpdate(this Sequence sequence, bool ignoreTimeScale)
+    {
+        sequence.Handle.SetUpdate(ignoreTimeScale);
+        return sequence;
+    }
+
+    public static Sequence OnComplete(this Sequence sequence, Action? action)
+    {
+        sequence.Handle.OnComplete(action);
+        return sequence;
+    }
+
+    public static Sequence OnKill(this Sequence sequence, Action? action)
+    {
+        sequence.Handle.OnKill(action);
+        return sequence;
+    }
+
+    public static Sequence SetTarget(this Sequence sequence, object? target)
+    {
+        sequence.Handle.SetTarget(target);
+        return sequence;
     }
 }

@@ -1,7 +1,7 @@
 namespace Engine.Tweening;
 
 /// <summary>What a tween does when one loop ends and another begins.</summary>
-public enum LoopType
+public enum LoopType : byte
 {
     /// <summary>Each loop starts again from the start value.</summary>
     Restart,

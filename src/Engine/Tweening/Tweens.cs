@@ -18,7 +18,8 @@ public static class Tweens
     /// <summary>
     /// Sets the library up; an option left null keeps its default (safe mode on, log level
     /// <see cref="TweenLogLevel.Default"/>). The first call decides; the library also sets itself up with the
-    /// defaults when a tween is made before. Tweens are never reused, whatever <paramref name="recycle"/> says.
+    /// defaults when a tween is made before. Tween slots are always reused behind versioned handles, whatever
+    /// <paramref name="recycle"/> says.
     /// </summary>
     public static TweenSettings Init(bool? recycle = null, bool? safeMode = null, TweenLogLevel? logLevel = null) =>
         Library.Init(recycle, safeMode, logLevel);
@@ -33,7 +34,10 @@ public static class Tweens
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return new CallbackTween(Library, delay, callback) { IgnoreTimeScale = ignoreTimeScale };
+        var library = Library;
+        var tween = library.Create(TweenKind.Callback, delay, null, null).SetUpdate(ignoreTimeScale);
+        library.Info(tween.Slot).CompleteAction = callback;
+        return tween;
     }
 
     /// <summary>Tweens a float from the value <paramref name="getter"/> gives at the start to <paramref name="end"/>.</summary>
@@ -41,7 +45,11 @@ public static class Tweens
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new FloatTween(Library, getter, setter, end, duration);
+        var library = Library;
+        var tween = library.Create(TweenKind.FloatAccessors, duration, null, setter);
+        library.State(tween.Slot).End.X = end;
+        library.Info(tween.Slot).Getter = getter;
+        return tween;
     }
 
     /// <summary>Tweens a vector from the value <paramref name="getter"/> gives at the start to <paramref name="end"/>.</summary>
@@ -49,7 +57,26 @@ public static class Tweens
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new Vector3Tween(Library, getter, setter, end, duration);
+        var library = Library;
+        var tween = library.Create(TweenKind.VectorAccessors, duration, null, setter);
+        library.State(tween.Slot).End = end;
+        library.Info(tween.Slot).Getter = getter;
+        return tween;
+    }
+
+    /// <summary>
+    /// Tweens a float field of <paramref name="owner"/>, reached through <paramref name="field"/>, to <paramref name="end"/>;
+    /// the owner is the tween's target. With a static lambda (<c>static o => ref o.value</c>) making the tween allocates nothing.
+    /// </summary>
+    public static Tween To<TOwner>(TOwner owner, FloatField<TOwner> field, float end, float duration)
+        where TOwner : class
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(field);
+        var library = Library;
+        var tween = library.Create(TweenKind.FloatField, duration, owner, field).SetTarget(owner);
+        library.State(tween.Slot).End.X = end;
+        return tween;
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ public sealed class AudioHandler
 
     private bool started;
     private StartWatch? startWatch;
+    private PlayingSound? reusedHandle;
 
     private AudioHandler(AudioClip?[]? clips)
     {
@@ -217,6 +218,24 @@ public sealed class AudioHandler
 
     public PlayingSound Start() => Start(null);
 
+    /// <summary>
+    /// Makes a started request whose sound is over a fresh request with the same configuration, so that a sound
+    /// asked for again and again costs no new request; the next start hands out the earlier handle again for
+    /// the new sound. A request whose sound still plays, or that was never started, is left as it is.
+    /// </summary>
+    public AudioHandler Reuse()
+    {
+        if (!started || isSoundStarted)
+        {
+            return this;
+        }
+
+        started = false;
+        reusedHandle = ReferenceEquals(playingSound, PlayingSound.Empty) ? null : playingSound;
+        playingSound = null;
+        return this;
+    }
+
     /// <summary>Starts on <paramref name="source"/> when given, else on an idle stream of the group.</summary>
     public PlayingSound Start(AudioSource? source)
     {
@@ -266,7 +285,8 @@ public sealed class AudioHandler
         group.OnPrepareNewSound();
         var stream = source is not null ? new AudioStream(source, group) : group.GetEmpty();
         var sequence = audio_clips.Length > 1 || repeats > 1 || intervals is { Length: > 0 };
-        playingSound = stream.Play(this, !sequence);
+        playingSound = stream.Play(this, !sequence, reusedHandle);
+        reusedHandle = null;
         complete_action = null;
         return playingSound;
     }

@@ -54,8 +54,11 @@ public sealed class AudioStream
 
     public static implicit operator bool(AudioStream? stream) => stream is not null && EngineObject.IsAlive(stream.src);
 
-    /// <summary>Plays the handler's first clip alone (<paramref name="firstOnly"/>) or its whole sequence.</summary>
-    public PlayingSound Play(AudioHandler handler, bool firstOnly)
+    /// <summary>
+    /// Plays the handler's first clip alone (<paramref name="firstOnly"/>) or its whole sequence. The handle is
+    /// <paramref name="reuse"/> when given and free, else a new one.
+    /// </summary>
+    public PlayingSound Play(AudioHandler handler, bool firstOnly, PlayingSound? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!EngineObject.IsAlive(src))
@@ -115,7 +118,7 @@ public sealed class AudioStream
             }
         }
 
-        return new PlayingSound(this);
+        return reuse is not null && reuse.Attach(this) ? reuse : new PlayingSound(this);
     }
 
     public void SetVolume(float volume)

@@ -34,6 +34,20 @@ public sealed class PlayingSound : CustomYieldInstruction, IEquatable<PlayingSou
     {
     }
 
+    /// <summary>Takes on <paramref name="playing"/> when this handle let go of its earlier sound; false when it cannot.</summary>
+    internal bool Attach(AudioStream playing)
+    {
+        if (ReferenceEquals(this, Empty) || stream is not null || !playing.playing)
+        {
+            return false;
+        }
+
+        stream = playing;
+        allowWarnings = true;
+        playing.AddHandle(this);
+        return true;
+    }
+
     public override bool KeepWaiting => stream is not null || !AudioControllerBase.IsValidPlay();
 
     public static implicit operator float(PlayingSound? sound) => sound?.TimeLeft() ?? 0.1f;

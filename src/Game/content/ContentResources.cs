@@ -21,12 +21,27 @@ public static class ContentResources
     /// <summary>Pixels per world unit of the registered sprites.</summary>
     public const float PixelsPerUnit = 100f;
 
-    public static void Register(ResourceStore store)
+    private static readonly string[] MenuSounds = [SoundCatalog.Click, SoundCatalog.Magic, SoundCatalog.MenuMusic];
+
+    public static void Register(ResourceStore store) => Register(store, prepareInBackground: false);
+
+    /// <param name="prepareInBackground">Start making every picture on worker threads at once (the application's start-up).</param>
+    public static void Register(ResourceStore store, bool prepareInBackground)
     {
         ArgumentNullException.ThrowIfNull(store);
-        AddSound(store, NonLanguageSounds, SoundCatalog.Click);
-        AddSound(store, NonLanguageSounds, SoundCatalog.Magic);
-        AddSound(store, MusicFolder, SoundCatalog.MenuMusic);
+        PictureCache? pictures = null;
+        SoundCache? sounds = null;
+        var prepared = prepareInBackground
+            ? ContentPreparation.Start(pictures = PictureCache.ForThisBuild(), sounds = SoundCache.ForThisBuild(), MenuSounds)
+            : null;
+
+        // the short sounds and the menu music are kept between runs; songs are made when they are played
+        foreach (var name in MenuSounds)
+        {
+            var folder = name == SoundCatalog.MenuMusic ? MusicFolder : NonLanguageSounds;
+            store.AddProvider(folder + name, () => prepared?.TakeSound(name) ?? (sounds ??= SoundCache.ForThisBuild()).Get(name, () => SoundCatalog.Clip(name)));
+        }
+
         foreach (var voice in SoundCatalog.FamilyVoices)
         {
             AddSound(store, FamilyFolder, voice);
@@ -42,7 +57,7 @@ public static class ContentResources
         foreach (var name in ArtCatalog.Names)
         {
             var texturePath = TextureFolder + name;
-            store.AddProvider(texturePath, () => ArtCatalog.Texture(name));
+            store.AddProvider(texturePath, () => prepared?.TakePicture(name) ?? (pictures ??= PictureCache.ForThisBuild()).Get(name, () => ArtCatalog.Texture(name)));
 
             // the sprite shares the texture the store already keeps
             store.AddProvider(SpriteFolder + name, () =>

@@ -10,10 +10,11 @@ public static class GameResources
     public static void Register(ResourceStore store) => Register(store, null);
 
     /// <summary>Registers the resources; with <paramref name="services"/> the project settings name that stand-in's addresses.</summary>
-    public static void Register(ResourceStore store, MakerServicesLink? services)
+    /// <param name="prepareInBackground">Start making the pictures and menu sounds on a worker thread at once, as the application does.</param>
+    public static void Register(ResourceStore store, MakerServicesLink? services, bool prepareInBackground = false)
     {
         ArgumentNullException.ThrowIfNull(store);
-        ContentResources.Register(store);
+        ContentResources.Register(store, prepareInBackground);
         GameTemplates.Register(store);
         RateMeCanvas.Register(store);
         GameProjectSettings.Register(store, services);

@@ -16,6 +16,7 @@ public class PlaygroundController : BaseController
     private const float SparkleDepth = 4f;
 
     private AudioClip?[] magicClips = [];
+    private AudioHandler? magicRequest;
 
     public MyMenu? endSongMenu;
 
@@ -101,12 +102,14 @@ public class PlaygroundController : BaseController
             magic.Stop();
         }
 
-        if (magicClips.Length == 0 || magicClips[0] != magicMoment)
+        // the request and its handle are reused while the clip stays the same, so holding the screen allocates nothing
+        if (magicRequest is null || magicClips.Length == 0 || magicClips[0] != magicMoment)
         {
             magicClips = [magicMoment];
+            magicRequest = AudioControllerBase.Play(magicClips).Group(StreamGroup.FX).Volume(0.5f);
         }
 
-        magic = AudioControllerBase.Play(magicClips).Group(StreamGroup.FX).Volume(0.5f).Start();
+        magic = magicRequest.Reuse().Start();
     }
 
     /// <summary>Hides the sparkle.</summary>

@@ -142,4 +142,36 @@ public sealed class TaskTests
         Assert.True(co.IsDone);
         Assert.True(host.Logged("task failed"));
     }
+
+    [Fact]
+    public void TasksResumeInTheOrderTheyStartedWhateverTheyWaitFor()
+    {
+        using var host = TestHost.Start();
+        host.FrameTime = 0.25f;
+        var runner = new GameObject("r").AddComponent<Runner>();
+        var log = new List<string>();
+
+        IEnumerator Repeat(string name, Func<int, object?> wait)
+        {
+            for (var step = 0; step < 3; step++)
+            {
+                yield return wait(step);
+                log.Add(name + "@" + Time.FrameCount);
+            }
+        }
+
+        runner.StartCoroutine(Repeat("switching", static step => step == 0 ? new WaitForEndOfFrame() : null));
+        runner.StartCoroutine(Repeat("frame", static _ => null));
+        runner.StartCoroutine(Repeat("seconds", static _ => new WaitForSeconds(0.2f)));
+        runner.StartCoroutine(Repeat("end of frame", static _ => new WaitForEndOfFrame()));
+        runner.StartCoroutine(Repeat("real seconds", static _ => new WaitForSecondsRealtime(0.2f)));
+
+        host.RunFrames(2);
+
+        Assert.Equal(
+        [
+            "frame@1", "seconds@1", "real seconds@1", "switching@1", "end of frame@1",
+            "switching@2", "frame@2", "seconds@2", "real seconds@2", "end of frame@2",
+        ], log);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Testing;
 using Engine.Tweening;
 
@@ -195,5 +196,78 @@ public sealed class TweenTests
         Assert.Equal(1f, value);
         Assert.False(broken.IsActive());
         Assert.Equal(["callback failed", "setter failed"], host.LogLines(LogLevel.Exception).Order());
+    }
+
+    [Theory]
+    [InlineData("completed")]
+    [InlineData("killed")]
+    public void AHandleKeptAfterItsTweenEndedNeverReachesTheTweenThatTookItsPlace(string ending)
+    {
+        using var host = TestHost.Start();
+        host.FrameTime = 0.25f;
+        var first = new Box();
+        var second = new Box();
+        var old = Tweens.To(first, static b => ref b.Value, 1, 0.5f).SetEase(Ease.Linear);
+        if (ending == "killed")
+        {
+            old.Kill();
+        }
+
+        host.RunFrames(3);
+        var completions = 0;
+        var current = Tweens.To(second, static b => ref b.Value, 1, 1).SetEase(Ease.Linear).OnComplete(() => completions++);
+        host.RunFrames(1);
+
+        Assert.False(old.IsPlaying());
+        old.Kill();
+        old.Complete();
+        old.SetLoops(-1).SetDelay(5).OnComplete(() => completions += 10);
+        Assert.NotEqual(old, current);
+        Assert.True(current.IsPlaying());
+        Assert.Equal(0.25f, second.Value);
+
+        host.RunFrames(3);
+        Assert.Equal(1f, second.Value);
+        Assert.Equal(1, completions);
+        Assert.False(current.IsPlaying());
+        Assert.False(default(Tween).IsPlaying());
+    }
+
+    [Fact]
+    public void CommonTargetsReachTheirEndValues()
+    {
+        using var host = TestHost.Start();
+        var transform = new GameObject().Transform;
+        var box = new Box();
+        var tinted = new Tinted();
+        transform.TweenLocalMove(new Vector3(1, 2, 3), 0.5f);
+        transform.TweenScale(new Vector3(2, 2, 2), 0.5f);
+        tinted.TweenColor(new Color(0.5f, 0.25f, 1f, 0.5f), 0.5f);
+        tinted.TweenAlpha(0.75f, 0.25f).SetDelay(0.5f);
+        Tweens.To(box, static b => ref b.Value, -3, 0.5f).SetLoops(2, LoopType.Incremental);
+
+        host.RunFor(1.5f);
+
+        Assert.Equal(new Vector3(1, 2, 3), transform.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), transform.LocalScale);
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 0.75f), tinted.Color);
+        Assert.Equal(-6f, box.Value);
+        Assert.Equal(0, Tweens.PlayingCount);
+    }
+
+    private sealed class Box
+    {
+        public float Value;
+    }
+
+    private sealed class Tinted : IColorTarget, IAlphaTarget
+    {
+        public Color Color { get; set; } = Color.White;
+
+        public float Alpha
+        {
+            get => Color.A;
+            set => Color = Color.WithAlpha(value);
+        }
     }
 }

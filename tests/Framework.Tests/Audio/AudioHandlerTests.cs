@@ -213,4 +213,29 @@ public sealed class AudioHandlerTests
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void DropWithoutStart(AudioClip clip) => AudioController.Play([clip]).Volume(0.5f);
+
+    [Fact]
+    public void AReusedRequestPlaysAgainWithItsConfigurationOnItsEarlierHandleOnlyOnceTheSoundIsOver()
+    {
+        using var host = AudioKit.Start();
+        var handler = AudioController.Play([Clip("pop", 0.5f)]).Group(StreamGroup.FX).Volume(0.5f);
+        var first = handler.Start();
+        var src = first.stream!.src!;
+        var volume = src.Volume;
+        host.RunFor(0.2f);
+
+        Assert.Same(first, handler.Reuse().Start());
+        Assert.Equal(0.2f, src.Time, 1);
+
+        first.Stop();
+        var second = handler.Reuse().Start();
+
+        Assert.Same(first, second);
+        Assert.True(second.IsPlaying());
+        Assert.Equal(0f, second.stream!.src!.Time);
+        Assert.Equal(volume, second.stream.src.Volume, 5);
+        Assert.True(host.RunUntil(() => !second.IsPlaying(), 1f));
+        Assert.Same(second, handler.Reuse().Start());
+        Assert.True(second.IsPlaying());
+    }
 }

@@ -97,13 +97,13 @@ public sealed class InputTests
         Assert.True(wobble.IsPlaying());
         Assert.NotEqual(Quaternion.Identity, daddy.Transform.LocalRotation);
         host.Tap(at);
-        Assert.Same(wobble, daddy.anim);
+        Assert.Equal(wobble, daddy.anim);
 
         host.RunFor(TouchCharacter.WobbleDuration);
         Assert.False(wobble.IsPlaying());
         Assert.Equal(Quaternion.Identity, daddy.Transform.LocalRotation);
         host.Tap(at);
-        Assert.NotSame(wobble, daddy.anim);
+        Assert.NotEqual(wobble, daddy.anim);
     }
 
     [Fact]

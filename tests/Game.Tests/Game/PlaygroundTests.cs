@@ -56,31 +56,33 @@ public sealed class PlaygroundTests
 
         host.TouchDown(Sky);
         host.RunFrames(1);
-        var first = playground.magic;
-        Assert.True(first.IsPlaying());
+        Assert.True(playground.magic.IsPlaying());
         Assert.True(playground.MagicTouch!.GameObject.ActiveSelf);
 
+        // held: the same sound goes on
         host.RunFor(0.5f);
-        Assert.Same(first, playground.magic);
+        Assert.InRange(Played(playground), 0.45f, 0.55f);
 
         // held past its end: a new one the next frame
-        host.RunUntil(() => !first.IsPlaying(), 3f);
+        host.RunUntil(() => !playground.magic.IsPlaying(), 3f);
         host.RunFrames(1);
-        var second = playground.magic;
-        Assert.NotSame(first, second);
-        Assert.True(second.IsPlaying());
+        Assert.True(playground.magic.IsPlaying());
+        Assert.InRange(Played(playground), 0f, 0.05f);
 
         host.TouchUp();
         host.RunFrames(1);
         Assert.False(playground.MagicTouch.GameObject.ActiveSelf);
-        Assert.True(second.IsPlaying());
+        Assert.True(playground.magic.IsPlaying());
 
+        // a new press restarts it from its beginning
+        host.RunFor(0.3f);
         host.TouchDown(Sky);
         host.RunFrames(1);
-        Assert.False(second.IsPlaying());
         Assert.True(playground.magic.IsPlaying());
-        Assert.NotSame(second, playground.magic);
+        Assert.InRange(Played(playground), 0f, 0.05f);
     }
+
+    private static float Played(PlaygroundController playground) => playground.magic.stream!.src!.Time;
 
     [Fact]
     public void EachTappedMemberWobblesAndAnswersWithASoundOfItsOwn()

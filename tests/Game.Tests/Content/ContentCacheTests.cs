@@ -1,0 +1,85 @@
+using Content;
+using Engine;
+using Engine.Testing;
+
+namespace Game.Tests.Content;
+
+public sealed class ContentCacheTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("singalong-pictures-").FullName;
+
+    [Theory]
+    [InlineData("v1", false)]
+    [InlineData("v2", true)]
+    public void AKeptPictureIsReadBackOnlyByTheVersionThatDrewIt(string laterVersion, bool drawnAgain)
+    {
+        var first = Draw(new Color(1f, 0f, 0f));
+        new PictureCache(folder, "v1").Get("Star", () => first);
+
+        var draws = 0;
+        var later = new PictureCache(folder, laterVersion).Get("Star", () =>
+        {
+            draws++;
+            return Draw(new Color(0f, 0f, 1f));
+        });
+
+        Assert.Equal(drawnAgain ? 1 : 0, draws);
+        Assert.Equal(drawnAgain ? new Color(0f, 0f, 1f) : new Color(1f, 0f, 0f), later.GetPixel(1, 2));
+        Assert.Equal((3, 4, "Star"), (later.Width, later.Height, later.Name));
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void ADamagedEntryIsDrawnAgainWithAWarning()
+    {
+        using var host = TestHost.Start();
+        var cache = new PictureCache(folder, "v1");
+        cache.Get("Star", () => Draw(Color.Red));
+        var entry = Directory.GetFiles(folder).Single();
+        File.WriteAllBytes(entry, File.ReadAllBytes(entry)[..20]);
+
+        var drawn = cache.Get("Star", () => Draw(Color.Green));
+
+        Assert.Equal(Color.Green, drawn.GetPixel(0, 0));
+        Assert.Contains(host.LogLines(LogLevel.Warning), line => line.Contains("damaged", StringComparison.Ordinal));
+        Assert.Equal(Color.Green, new PictureCache(folder, "v1").Get("Star", () => Draw(Color.Red)).GetPixel(0, 0));
+    }
+
+    [Theory]
+    [InlineData("v1", false)]
+    [InlineData("v2", true)]
+    public void AKeptSoundIsReadBackSampleForSampleOnlyByTheVersionThatMadeIt(string laterVersion, bool madeAgain)
+    {
+        float[] first = [0.25f, -0.5f, 1f, 0f];
+        new SoundCache(folder, "v1").Get("Click", () => AudioClip.FromSamples("Click", first, 2, 22050));
+
+        var made = 0;
+        var later = new SoundCache(folder, laterVersion).Get("Click", () =>
+        {
+            made++;
+            return AudioClip.FromSamples("Click", [0.1f, 0.1f], 1, 44100);
+        });
+
+        Assert.Equal(madeAgain ? 1 : 0, made);
+        Assert.Equal(madeAgain ? [0.1f, 0.1f] : first, later.SampleData.ToArray());
+        Assert.Equal(madeAgain ? (1, 44100) : (2, 22050), (later.Channels, later.Frequency));
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static Texture2D Draw(Color color)
+    {
+        var texture = new Texture2D(3, 4) { Name = "Star" };
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 3; x++)
+            {
+                texture.SetPixel(x, y, color);
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+}
