@@ -92,6 +92,9 @@ public abstract class EngineHost : IDisposable
 
     public bool FullScreen { get; internal set; }
 
+    /// <summary>The guard every opened address goes through, or none (addresses open at once).</summary>
+    public ILinkGuard? LinkGuard { get; internal set; }
+
     public bool IsPaused { get; private set; }
 
     /// <summary>Addresses the application asked to open, in order.</summary>

@@ -35,7 +35,20 @@ public static class Application
     /// <summary>The device's user-interface language as an English name.</summary>
     public static string SystemLanguage => H.Device.Language;
 
-    /// <summary>Asks the platform to open an address (a browser or the store); one <see cref="UrlPolicy"/> refuses is only logged.</summary>
+    /// <summary>
+    /// Every address the application opens waits for this guard's answer (a parental gate); none opens
+    /// addresses at once.
+    /// </summary>
+    public static ILinkGuard? LinkGuard
+    {
+        get => H.LinkGuard;
+        set => H.LinkGuard = value;
+    }
+
+    /// <summary>
+    /// Asks the platform to open an address (a browser or the store) once the link guard allows it; one
+    /// <see cref="UrlPolicy"/> refuses is only logged and never reaches the guard.
+    /// </summary>
     public static void OpenUrl(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
@@ -44,7 +57,22 @@ public static class Application
             return;
         }
 
-        H.OpenUrl(url);
+        var host = H;
+        if (host.LinkGuard is not { } guard)
+        {
+            host.OpenUrl(url);
+            return;
+        }
+
+        try
+        {
+            guard.RequestOpen(url, () => host.OpenUrl(url));
+        }
+        catch (Exception e)
+        {
+            // a failing guard never lets the address through
+            Log.Exception(e);
+        }
     }
 
     /// <summary>Ends the run after the current frame.</summary>

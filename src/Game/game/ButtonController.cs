@@ -175,16 +175,26 @@ public class ButtonController : InputBase
     public void SoundsButton()
     {
         AudioControllerBase.EnableSounds(!IsSoundsEnabled());
-        is_enabled = IsSoundsEnabled();
-        ButtonUp();
+        ShowWhatIsHeard();
     }
 
     /// <summary>Switches the music group; not stored.</summary>
     public void MusicButton()
     {
         AudioController.MuteStreams(StreamGroup.MUSIC, IsMusicEnabled());
-        is_enabled = IsMusicEnabled();
-        ButtonUp();
+        ShowWhatIsHeard();
+    }
+
+    // one switch changes what the other one's group plays too (the sound switch mutes the music)
+    private static void ShowWhatIsHeard()
+    {
+        foreach (var button in FindObjectsOfType<ButtonController>())
+        {
+            if (button.radio)
+            {
+                button.Init();
+            }
+        }
     }
 
     public void PlayButton() => Switch(GameManager.Scenes.Playground);

@@ -4,7 +4,8 @@ using Orb;
 /// <summary>
 /// The application's project settings, the built-in resource "ProjectSettings": the game scene after the boot
 /// scene, the seven languages of the song and their text tables, audio groups that keep the song (its voice
-/// and band) above the button clicks, the testers' window and its access code, built in as JSON documents.
+/// and band) above the button clicks, the testers' window and its access code, built in as JSON documents; every
+/// link out of the app behind the parental gate.
 /// </summary>
 public static class GameProjectSettings
 {
@@ -21,6 +22,7 @@ public static class GameProjectSettings
           ],
           "android_analytics_id": "singalong-android",
           "ios_analytics_id": "singalong-ios",
+          "parental_gate": true,
           "hidden_info_enabled": true,
           "hidden_info_access_code": "7391"
         }

@@ -19,13 +19,13 @@ public static partial class GameScene
     private static readonly Color TitleColor = new(1f, 0.93f, 0.45f);
     private static readonly Color PanelInk = new(0.3f, 0.2f, 0.5f, 0.9f);
 
-    private static void BuildMenu()
+    private static void BuildMenu(BackKey back)
     {
         var root = new GameObject(MenuRootName);
         var controller = root.AddComponent<MenuController>();
         controller.self = root;
         controller.music = Resources.Load<AudioClip>(ContentResources.MusicFolder + SoundCatalog.MenuMusic);
-        SceneParts.SpriteObject("Stage", root.Transform, ArtCatalog.Stage, new Vector3(0f, 0f, 5f), 1f, BackdropOrder);
+        SceneParts.SpriteObject("Stage", root.Transform, ArtCatalog.Stage, new Vector3(0f, 0f, 5f), 1f, BackdropOrder).GameObject.AddComponent<StageCover>();
 
         var play = Button("Play", root.Transform, ButtonIcon.Play, new Vector3(0f, 0.2f, 0f), 1.7f, ButtonController.Button.Play);
         play.Transform.TweenScale(new Vector3(1.82f, 1.82f, 1f), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -35,23 +35,23 @@ public static partial class GameScene
         controller.sounds_btn = sounds;
         controller.music_btn = music;
 
-        var canvas = SceneParts.Canvas("Menu Canvas", root.Transform, 0);
-        var title = SceneParts.Rect("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
+        var canvas = SceneParts.Band(SceneParts.Canvas("Menu Canvas", root.Transform, 0));
+        var title = SceneParts.Rect("Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1100f, 170f));
         SceneParts.Localized(SceneParts.Label(title, MenuTexts.Text("English", MenuTexts.Title), 104, TitleColor, SceneParts.Ink), MenuTexts.Title);
         AddHiddenInformation(title);
-        BuildSidePanel(canvas.Transform);
-        BuildPromoStrip(canvas.Transform);
-        BuildLanguageButton(canvas.Transform);
-        BuildUpdateButton(canvas.Transform);
+        back.sidePanel = BuildSidePanel(canvas);
+        BuildPromoStrip(canvas);
+        back.languageMenu = BuildLanguageButton(canvas);
+        BuildUpdateButton(canvas);
     }
 
-    /// <summary>A sound or music switch pinned to the bottom of the screen.</summary>
+    /// <summary>A sound or music switch pinned to the bottom of the stage.</summary>
     private static ButtonController RadioButton(string name, Transform parent, ButtonIcon on, ButtonIcon off, float x, ButtonController.Button type)
     {
         var button = Button(name, parent, on, new Vector3(x, -3.9f, 0f), 0.9f, type);
         button.radio = true;
         button.sprites = [.. button.sprites, SceneParts.Sprite(ArtCatalog.Button(off)), SceneParts.Sprite(ArtCatalog.Button(off, true))];
-        var pin = button.GameObject.AddComponent<Alignment>();
+        var pin = button.GameObject.AddComponent<StagePin>();
         pin.vAlign = Alignment.vAlignment.bottom;
         pin.hAlign = Alignment.hAlignment.center;
         pin.xOffset = x;
@@ -63,7 +63,7 @@ public static partial class GameScene
     /// The family card on the left: a panel that slides out of the screen's edge and back, its handle spinning a
     /// full turn each time. The panel is shown at the x of its width and hidden at 0.
     /// </summary>
-    private static void BuildSidePanel(Transform canvas)
+    private static GoToGameScript BuildSidePanel(Transform canvas)
     {
         var edge = SceneParts.Rect("Side Panel Edge", canvas, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0f));
         edge.GameObject.AddComponent<RectTransformAligner>();
@@ -74,10 +74,8 @@ public static partial class GameScene
         var heading = SceneParts.Rect("Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(500f, 70f));
         var title = SceneParts.Localized(SceneParts.Label(heading, MenuTexts.Text("English", MenuTexts.Family), 50, Color.White, PanelInk), MenuTexts.Family);
 
-        // one line: longer words shrink
-        title.ResizeTextForBestFit = true;
+        // one line: longer words shrink further than other labels
         title.ResizeTextMinSize = 28;
-        title.ResizeTextMaxSize = 50;
         for (var i = 0; i < ArtCatalog.Family.Count; i++)
         {
             var row = SceneParts.Rect(ArtCatalog.Family[i], panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f - 108f * i), new Vector2(440f, 100f));
@@ -95,10 +93,11 @@ public static partial class GameScene
         slider.Slider = panel;
         slider.Rotator = handle;
         knob.GameObject.AddComponent<Button>().OnClick.AddListener(slider.ShowMenu);
+        return slider;
     }
 
-    /// <summary>The current language's flag and native name in the top right corner.</summary>
-    private static void BuildLanguageButton(Transform canvas)
+    /// <summary>The current language's flag and native name in the top right corner; gives the language menu it opens.</summary>
+    private static SlidingPanel BuildLanguageButton(Transform canvas)
     {
         var corner = new Vector2(1f, 1f);
         var frame = SceneParts.Rect("Language", canvas, corner, new Vector2(-36f, -36f), new Vector2(300f, 230f));
@@ -107,9 +106,6 @@ public static partial class GameScene
         flag.GameObject.AddComponent<Image>().RaycastTarget = false;
         var name = SceneParts.Rect("Name", frame, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(270f, 60f));
         var label = SceneParts.Label(name, string.Empty, 30, SceneParts.Ink, new Color(1f, 1f, 1f, 0.6f));
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 18;
-        label.ResizeTextMaxSize = 30;
 
         // the button reads its flags by name; it is set up before it wakes, so it starts inactive
         flag.GameObject.SetActive(false);
@@ -128,6 +124,7 @@ public static partial class GameScene
 
         var menu = BuildLanguageMenu(canvas, arrow);
         frame.GameObject.AddComponent<Button>().OnClick.AddListener(menu.ShowMenu);
+        return menu;
     }
 
     /// <summary>

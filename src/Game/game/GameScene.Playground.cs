@@ -8,6 +8,10 @@ using Texts;
 public static partial class GameScene
 {
     public const string PlaygroundRootName = "Playground";
+    public const string HomeButtonName = "Home";
+
+    /// <summary>How far the home button's middle stands from the stage's top and left edges.</summary>
+    private const float HomeInset = 1.12f;
 
     /// <summary>Where the family stands on the stage (feet), in verse order, and how large each is drawn.</summary>
     public static readonly Vector3[] RestPositions =
@@ -29,7 +33,7 @@ public static partial class GameScene
         var controller = root.AddComponent<PlaygroundController>();
         controller.self = root;
         controller.magicMoment = Resources.Load<AudioClip>(ContentResources.NonLanguageSounds + SoundCatalog.Magic);
-        SceneParts.SpriteObject("Stage", root.Transform, ArtCatalog.Stage, new Vector3(0f, 0f, 5f), 1f, BackdropOrder);
+        SceneParts.SpriteObject("Stage", root.Transform, ArtCatalog.Stage, new Vector3(0f, 0f, 5f), 1f, BackdropOrder).GameObject.AddComponent<StageCover>();
 
         var family = SceneParts.Node("Family", root.Transform, Vector3.Zero);
         for (var i = 0; i < DanceClips.Members.Length; i++)
@@ -43,9 +47,21 @@ public static partial class GameScene
         sparkle.Transform.TweenLocalRotate(new Vector3(0f, 0f, 360f), 2f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
         controller.MagicTouch = sparkle.Transform;
 
-        var canvas = SceneParts.Canvas("Playground Canvas", root.Transform, 0);
-        BuildSubtitles(canvas.Transform, controller);
+        BuildHomeButton(root.Transform);
+        var canvas = SceneParts.Band(SceneParts.Canvas("Playground Canvas", root.Transform, 0));
+        BuildSubtitles(canvas, controller);
         controller.endSongMenu = BuildEndSongMenu(root.Transform);
+    }
+
+    /// <summary>The way back to the menu: big, in the top left corner, away from the family and the subtitles.</summary>
+    private static void BuildHomeButton(Transform playground)
+    {
+        var home = Button(HomeButtonName, playground, ButtonIcon.Home, Vector3.Zero, 1.1f, ButtonController.Button.Menu);
+        var pin = home.GameObject.AddComponent<StagePin>();
+        pin.vAlign = Alignment.vAlignment.top;
+        pin.hAlign = Alignment.hAlignment.left;
+        pin.xOffset = HomeInset;
+        pin.yOffset = -HomeInset;
     }
 
     /// <summary>English dances to "veruDance"; every other language to its own name.</summary>
@@ -116,9 +132,7 @@ public static partial class GameScene
         text.LineSpacing = 1.1f;
 
         // room for two lines only: a long line shrinks the text rather than wrapping onto a third
-        text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 40;
-        text.ResizeTextMaxSize = 60;
         return text;
     }
 

@@ -41,12 +41,18 @@ public static partial class GameScene
         input.touchInputMask = LayerMask.GetMask(TouchLayer);
         FillSongData(root.AddComponent<MyConstants>());
         root.AddComponent<LanguageAudio>();
-        BuildMenu();
+        var back = root.AddComponent<BackKey>();
+        BuildMenu(back);
         BuildPlayground();
         BuildReminders();
         var manager = root.AddComponent<GameManager>();
         manager.rate_me = BuildRateMe();
+        back.ratePrompt = manager.rate_me.GetComponent<RateMePrompt>();
         manager.fadeScreen = BuildFade();
+
+        // asked by the back key alone, so it does not listen itself
+        back.quit = root.AddComponent<QuitMenu>();
+        back.quit.Enabled = false;
     }
 
     private static void BuildCamera()
@@ -59,7 +65,10 @@ public static partial class GameScene
         fit.desiredWidth = SceneParts.DesignSize.X;
         fit.desiredHeight = SceneParts.DesignSize.Y;
         fit.pixelsToUnits = ContentResources.PixelsPerUnit;
-        fit.scalePolicy = MultiScaleCamera.ScalePolicy.NO_BORDER;
+
+        // the design's width always shows: wider screens lose a little height as before, narrower ones show
+        // more of it (the family stays whole on a tablet and in a portrait window)
+        fit.scalePolicy = MultiScaleCamera.ScalePolicy.FIXED_WIDTH;
     }
 
     private static Image BuildFade()

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
-using Orb;
 
 /// <summary>
 /// A side panel that slides between two positions while its handle spins a full turn. It starts shown; the
-/// back key closes it when it is shown.
+/// back key (<see cref="BackKey"/>) closes it when it is shown.
 /// </summary>
 public class GoToGameScript : Behaviour
 {
@@ -57,11 +56,6 @@ public class GoToGameScript : Behaviour
         return true;
     }
 
-    // the back key reaches the panel while its layout is shown
-    protected override void OnEnable() => KeyListener.OnKeyPressed += OnKey;
-
-    protected override void OnDisable() => KeyListener.OnKeyPressed -= OnKey;
-
     protected override void Start()
     {
         sliderShown = true;
@@ -74,14 +68,6 @@ public class GoToGameScript : Behaviour
         if (Slider is not null)
         {
             Slider.LocalPosition = new Vector3(Slider.SizeDelta.X, 0f, 0f);
-        }
-    }
-
-    private void OnKey(KeyCode key)
-    {
-        if (key == KeyCode.Escape)
-        {
-            OnEsc();
         }
     }
 }

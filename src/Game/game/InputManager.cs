@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Orb;
 
 /// <summary>
@@ -25,6 +26,9 @@ public class InputManager : Behaviour
 
     /// <summary>While set, no touch is processed.</summary>
     public bool lockTouchListener;
+
+    /// <summary>The current touch went down on an interface element: the world behind it does not get it.</summary>
+    public bool touchOnInterface;
 
     public static InputManager? Instance => RunInstance<InputManager>.Value;
 
@@ -58,7 +62,17 @@ public class InputManager : Behaviour
         if (Input.TouchCount > 0)
         {
             var touch = Input.GetTouch(0);
-            CheckTouch(touch.Phase, touch.Position);
+            if (touch.Phase == TouchPhase.Began)
+            {
+                touchOnInterface = EventSystem.Current is { } events && events.Raycast(touch.Position).IsValid;
+            }
+
+            // a touch that went down on the interface belongs to it, wherever it moves
+            if (!touchOnInterface)
+            {
+                CheckTouch(touch.Phase, touch.Position);
+            }
+
             touchPosition = ToWorld(touch.Position);
             if (touch.Phase == TouchPhase.Began)
             {

@@ -4,7 +4,7 @@ using Orb.Audio;
 /// <summary>The main menu layout: plays the menu music until the next layout switch stops every sound.</summary>
 public class MenuController : BaseController
 {
-    /// <summary>The menu's switches; the menu itself leaves them to their own presses.</summary>
+    /// <summary>The menu's switches; each time the menu comes they show what is heard.</summary>
     public ButtonController? sounds_btn;
     public ButtonController? music_btn;
 
@@ -12,7 +12,12 @@ public class MenuController : BaseController
 
     public static MenuController? Instance => RunInstance<MenuController>.Value;
 
-    public override void Init() => AudioControllerBase.PlayMusic(music, 1f, true);
+    public override void Init()
+    {
+        AudioControllerBase.PlayMusic(music, 1f, true);
+        sounds_btn?.Init();
+        music_btn?.Init();
+    }
 
     protected override void Awake() => RunInstance<MenuController>.Value = this;
 }

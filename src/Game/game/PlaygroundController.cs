@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Orb.ADS.Core;
 using Orb.Audio;
 using Orb.Localization;
 
@@ -45,25 +46,49 @@ public class PlaygroundController : BaseController
     /// <summary>Set while the screen is held.</summary>
     public bool focus;
 
+    /// <summary>Set while the song waits for a fullscreen advertisement to close.</summary>
+    public bool waitingForAd;
+
+    private Tween? endOfSong;
+
     public static PlaygroundController? Instance => RunInstance<PlaygroundController>.Value;
 
     public override void Init()
     {
         Log.Debug("LANGUAGE " + Languages.GetLanguageName());
+
+        // stopped players start their states from the beginning, also after a run left in the middle
+        SetPlaying(false);
         SelectLanguage();
-        SetPlaying(true);
+
+        // the end of a run left early must not end this one
+        endOfSong?.Kill();
+        endOfSong = null;
         OnTouchUp();
-        AudioControllerBase.PlayMusic(music, 1f, true);
         endSongMenu?.Hide(0f);
         Tweens.CompleteAll();
-        if (music is not null)
+
+        // an advertisement that came up with the switch hides the stage: the song starts once it is gone
+        waitingForAd = AdsInterop.isFullscreenAdVisible;
+        if (!waitingForAd)
         {
-            Tweens.DelayedCall(music.Length, EndOfSong, ignoreTimeScale: true);
+            StartSong();
         }
     }
 
     public override void Process()
     {
+        if (waitingForAd)
+        {
+            if (AdsInterop.isFullscreenAdVisible)
+            {
+                return;
+            }
+
+            waitingForAd = false;
+            StartSong();
+        }
+
         if (!PointerHeld(out var screen))
         {
             focus = false;
@@ -216,8 +241,20 @@ public class PlaygroundController : BaseController
         }
     }
 
+    /// <summary>The music, the dance and the subtitles from their beginning, and the end-of-song timer.</summary>
+    private void StartSong()
+    {
+        SetPlaying(true);
+        AudioControllerBase.PlayMusic(music, 1f, true);
+        if (music is not null)
+        {
+            endOfSong = Tweens.DelayedCall(music.Length, EndOfSong, ignoreTimeScale: true);
+        }
+    }
+
     private void EndOfSong()
     {
+        endOfSong = null;
         endSongMenu?.Show(0f);
         SetPlaying(false);
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using RateMePlugin;
 
 /// <summary>
@@ -10,6 +11,9 @@ using RateMePlugin;
 public class RateMePrompt : Behaviour
 {
     private Action<bool>? close;
+
+    /// <summary>The back key: as a tap on the prompt's close button.</summary>
+    public void Dismiss() => GetComponentInChildren<CloseButton>()?.OnPointerClick(new PointerEventData(EventSystem.Current));
 
     public void Close(bool positive)
     {

@@ -66,6 +66,14 @@ public static class SceneParts
         return canvas;
     }
 
+    /// <summary>A rectangle over the canvas that keeps to the stage's band (<see cref="StageBand"/>): the parent of the interface by the stage.</summary>
+    public static Transform Band(Canvas canvas)
+    {
+        var band = Rect("Stage Band", canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        band.GameObject.AddComponent<StageBand>();
+        return band;
+    }
+
     /// <summary>A UI rectangle anchored at one point of its parent, its pivot at the same point.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         Rect(name, parent, anchor, anchor, anchor, position, size);
@@ -98,12 +106,18 @@ public static class SceneParts
         return text;
     }
 
-    /// <summary>A text in the game's friendly style: centred, with a soft outline so it reads on any background.</summary>
+    /// <summary>
+    /// A text in the game's friendly style: centred, with a soft outline so it reads on any background. A longer
+    /// translation wraps or shrinks (down to half the size) to stay whole in its box.
+    /// </summary>
     public static Text Label(RectTransform rect, string content, int size, Color color, Color outline)
     {
         var text = rect.GameObject.AddComponent<Text>();
         text.Content = content;
         text.FontSize = size;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = size / 2;
+        text.ResizeTextMaxSize = size;
         text.FontStyle = FontStyle.Bold;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = color;

@@ -18,6 +18,9 @@ public static class ServiceMessageTemplate
         var line = Child(root, "Message");
         Place(line, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(960, 56));
         var text = Text(line, 28, Cream, TextAnchor.MiddleCenter, FontStyle.Bold);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 18;
+        text.ResizeTextMaxSize = 28;
         var outline = line.AddComponent<Outline>();
         outline.EffectColor = Hex(0x0B0820, 0.85f);
         outline.EffectDistance = new Vector2(2, -2);

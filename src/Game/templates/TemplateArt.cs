@@ -18,6 +18,10 @@ internal static class TemplateArt
     public static Sprite Pill(string name, Color face) =>
         Box(name, 240, 80, 36f, Lighter(face, 0.25f), face, Darker(face, 0.25f), 4f);
 
+    /// <summary>A glossy key of the given size, drawn for it (pictures are stretched, not sliced).</summary>
+    public static Sprite Key(string name, int width, int height, Color face) =>
+        Box(name, width, height, Math.Min(width, height) * 0.3f, Lighter(face, 0.25f), face, Darker(face, 0.25f), 4f);
+
     /// <summary>The square of a check box: white inside a rim of <paramref name="rim"/>.</summary>
     public static Sprite CheckSquare(Color rim) => Box("CheckSquare", 48, 48, 12f, Color.White, Color.White, rim, 4f);
 

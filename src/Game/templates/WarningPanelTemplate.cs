@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Orb;
+using Orb.Localization;
+using Texts;
 using static Templates.TemplateParts;
 
 namespace Templates;
@@ -37,6 +39,9 @@ public static class WarningPanelTemplate
         var title = Child(box, "Title", active: false);
         Centered(title, Vector2.Zero, new Vector2(540, 52));
         var titleText = Text(title, 34, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        titleText.ResizeTextForBestFit = true;
+        titleText.ResizeTextMinSize = 22;
+        titleText.ResizeTextMaxSize = 34;
 
         var picture = Child(box, "Picture", active: false);
         Centered(picture, Vector2.Zero, new Vector2(140, 140));
@@ -68,8 +73,8 @@ public static class WarningPanelTemplate
         row.ChildControlHeight = false;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        var accept = BuildButton(buttons, "Accept", "OK", TemplateArt.Pill("PillLeaf", Leaf));
-        var cancel = BuildButton(buttons, "Cancel", "Cancel", TemplateArt.Pill("PillCoral", Coral));
+        var accept = BuildButton(buttons, "Accept", "OK", MenuTexts.Accept, TemplateArt.Pill("PillLeaf", Leaf));
+        var cancel = BuildButton(buttons, "Cancel", "Cancel", MenuTexts.Cancel, TemplateArt.Pill("PillCoral", Coral));
 
         var animator = root.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
@@ -126,14 +131,19 @@ public static class WarningPanelTemplate
         return toggle;
     }
 
-    private static Button BuildButton(GameObject row, string name, string caption, Sprite face)
+    /// <summary>A pill button whose caption follows the language (<paramref name="key"/>), <paramref name="caption"/> where the table has none.</summary>
+    private static Button BuildButton(GameObject row, string name, string caption, string key, Sprite face)
     {
         var go = Child(row, name, active: false);
         Centered(go, Vector2.Zero, new Vector2(230, 76));
         Image(go, Color.White, face, raycast: true);
         var label = Child(go, "Label");
         label.RectTransform!.Stretch();
-        Text(label, 32, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold, caption);
+        var text = Text(label, 32, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold, caption);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 20;
+        text.ResizeTextMaxSize = 32;
+        label.AddComponent<LanguageTextKey>().text_key = key;
         return go.AddComponent<Button>();
     }
 }

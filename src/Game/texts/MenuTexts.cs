@@ -19,21 +19,26 @@ static partial class MenuTexts
     public const string WellDone = "well_done";
     public const string NewVersion = "new_version";
 
+    /// <summary>The framework's quit question and the captions of the message box's buttons.</summary>
+    public const string Quit = "quit_dialogue";
+    public const string Accept = "accept";
+    public const string Cancel = "cancel";
+
     /// <summary>The keys of the family members, in verse order.</summary>
     public static readonly string[] Members = [Daddy, Mom, Sister, Brother, Baby];
 
-    private static readonly string[] Keys = [Title, Family, Daddy, Mom, Sister, Brother, Baby, WellDone, NewVersion];
+    public static readonly string[] Keys = [Title, Family, Daddy, Mom, Sister, Brother, Baby, WellDone, NewVersion, Quit, Accept, Cancel];
 
-    // French puts a no-break space before "!"
+    // French puts a no-break space before "!" and "?"
     private static readonly Dictionary<string, string[]> Tables = new(StringComparer.Ordinal)
     {
-        ["English"] = ["Family Sing-Along", "Meet the family!", "Daddy", "Mommy", "Sister", "Brother", "Baby", "Well done!", "New version!"],
-        ["French"] = ["Chantons en famille", "Voici la famille\u00A0!", "Papa", "Maman", "Sœur", "Frère", "Bébé", "Bravo\u00A0!", "Nouvelle version\u00A0!"],
-        ["German"] = ["Familien-Singspaß", "Das ist die Familie!", "Papa", "Mama", "Schwester", "Bruder", "Baby", "Super gemacht!", "Neue Version!"],
-        ["Italian"] = ["Cantiamo in famiglia", "Ecco la famiglia!", "Papà", "Mamma", "Sorella", "Fratello", "Bebè", "Bravissimo!", "Nuova versione!"],
-        ["Portuguese"] = ["Cantando em família", "Conheça a família!", "Papai", "Mamãe", "Irmã", "Irmão", "Bebê", "Muito bem!", "Nova versão!"],
-        ["Russian"] = ["Поём всей семьёй", "Знакомьтесь, семья!", "Папа", "Мама", "Сестрёнка", "Братик", "Малыш", "Молодец!", "Новая версия!"],
-        ["Spanish"] = ["Cantamos en familia", "¡Esta es la familia!", "Papá", "Mamá", "Hermana", "Hermano", "Bebé", "¡Muy bien!", "¡Nueva versión!"],
+        ["English"] = ["Family Sing-Along", "Meet the family!", "Daddy", "Mommy", "Sister", "Brother", "Baby", "Well done!", "New version!", "Do you want to quit?", "Yes", "No"],
+        ["French"] = ["Chantons en famille", "Voici la famille\u00A0!", "Papa", "Maman", "Sœur", "Frère", "Bébé", "Bravo\u00A0!", "Nouvelle version\u00A0!", "Voulez-vous quitter le jeu\u00A0?", "Oui", "Non"],
+        ["German"] = ["Familien-Singspaß", "Das ist die Familie!", "Papa", "Mama", "Schwester", "Bruder", "Baby", "Super gemacht!", "Neue Version!", "Möchten Sie das Spiel beenden?", "Ja", "Nein"],
+        ["Italian"] = ["Cantiamo in famiglia", "Ecco la famiglia!", "Papà", "Mamma", "Sorella", "Fratello", "Bebè", "Bravissimo!", "Nuova versione!", "Vuoi uscire dal gioco?", "Sì", "No"],
+        ["Portuguese"] = ["Cantando em família", "Conheça a família!", "Papai", "Mamãe", "Irmã", "Irmão", "Bebê", "Muito bem!", "Nova versão!", "Deseja sair do jogo?", "Sim", "Não"],
+        ["Russian"] = ["Поём всей семьёй", "Знакомьтесь, семья!", "Папа", "Мама", "Сестрёнка", "Братик", "Малыш", "Молодец!", "Новая версия!", "Выйти из игры?", "Да", "Нет"],
+        ["Spanish"] = ["Cantamos en familia", "¡Esta es la familia!", "Papá", "Mamá", "Hermana", "Hermano", "Bebé", "¡Muy bien!", "¡Nueva versión!", "¿Quieres salir del juego?", "Sí", "No"],
     };
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };

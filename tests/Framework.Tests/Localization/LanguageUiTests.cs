@@ -122,7 +122,7 @@ public class LanguageUiTests
 
         Languages.SetLanguage(French);
         Assert.Same(flags[4], image.Sprite);
-        Assert.Equal("Langue: Française", button.language_text.Content);
+        Assert.Equal("Langue\u00A0: Français", button.language_text.Content);
         Assert.Equal(["No language icon for French"], host.LogLines(LogLevel.Error));
     }
 
@@ -146,7 +146,11 @@ public class LanguageUiTests
     [InlineData(English, "Language: English")]
     [InlineData(Arabic, "Language: Arabic")]
     [InlineData(Ukrainian, "Мова: Українська")]
-    [InlineData(Hindi, "भाषा हिंदी")]
+    [InlineData(Hindi, "भाषा: हिन्दी")]
+    [InlineData(German, "Sprache: Deutsch")]
+    [InlineData(Portuguese, "Idioma: Português")]
+    [InlineData(Spanish, "Idioma: Español")]
+    [InlineData(Finnish, "Kieli: Suomi")]
     public void NativeNamesAreKeptForMostLanguagesAndTheOthersAreNamedInEnglish(Languages.Language lang, string expected) =>
         Assert.Equal(expected, LangButton.GetLangText(lang));
 

@@ -19,8 +19,12 @@ public sealed class FlowTests
         host.RunUntil(() => !SceneLoaderBase.IsLoadingLevel());
         Assert.True(AudioController.IsSoundPlaying("MenuMusic", StreamGroup.MUSIC));
 
+
+        // the screen fade takes the touches until it has cleared away
+        Assert.True(host.RunUntil(() => GameObject.Find("FadeScreen") is null, 2f));
         host.Press(GameTestHost.Find<ButtonController>("Play"));
         var playground = PlaygroundController.Instance!;
+
         Assert.True(AudioController.IsSoundPlaying("SongEn", StreamGroup.MUSIC));
         Assert.True(playground.SubTitleAnim!.Enabled);
         Assert.Equal("English", playground.SubTitleAnim.CurrentStateName);

@@ -95,7 +95,7 @@ public sealed class MenuPromoTests
     }
 
     [Fact]
-    public void ATapOnAnIconOpensItsStorePage()
+    public void ATapOnAnIconOpensItsStorePageOnceTheParentalGateIsAnswered()
     {
         using var host = StartWithApps();
         var strip = Strip();
@@ -106,6 +106,10 @@ public sealed class MenuPromoTests
 
         host.Tap(ScreenRect(icon.GameObject.RectTransform!).Center);
 
+        // a grown-up's answer first
+        Assert.Empty(host.OpenedUrls);
+        Assert.True(ParentalGate.IsShown);
+        host.Tap(ScreenRect(GameObject.Find(ParentalGateView.DigitPrefix + ParentalGate.View!.answer)!.RectTransform!).Center);
         var url = Assert.Single(host.OpenedUrls);
         Assert.StartsWith("market://details?id=" + icon.app_alias + "&referrer=utm_source%3DPromoBox", url, StringComparison.Ordinal);
     }

@@ -39,7 +39,7 @@ public sealed class UpdateAndRemindersTests
     }
 
     [Fact]
-    public void TheMenusUpdateButtonAppearsWithANewerStoreVersionAndOpensTheStore()
+    public void TheMenusUpdateButtonAppearsWithANewerStoreVersionAndOpensTheStoreThroughTheParentalGate()
     {
         using var host = Start();
         host.Settle();
@@ -50,6 +50,8 @@ public sealed class UpdateAndRemindersTests
         Assert.False(WarningPanel.IsShown);
 
         host.Tap(Centre(UpdateButton()));
+        Assert.Empty(host.OpenedUrls);
+        host.Tap(Centre(GameObject.Find(ParentalGateView.DigitPrefix + ParentalGate.View!.answer)!));
         Assert.Equal(["market://details?id=com.test.app&referrer=utm_source%3DOpenSelf%26utm_medium%3Dorb_referral"], host.OpenedUrls);
     }
 

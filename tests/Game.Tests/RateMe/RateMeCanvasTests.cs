@@ -60,7 +60,7 @@ public sealed class RateMeCanvasTests
     }
 
     [Fact]
-    public void TouchingAPositiveStarRatesAfterASecond()
+    public void TouchingAPositiveStarRatesAfterASecondThroughTheParentalGate()
     {
         using var host = Start();
         RateMeModule.ShowDialogue(true, false, false);
@@ -70,8 +70,12 @@ public sealed class RateMeCanvasTests
         host.RunFor(1.05f);
 
         Assert.Equal(1, RateMeModule.positive_val);
-        Assert.Single(host.OpenedUrls);
         Assert.False(RateMeModule.IsVisible());
+        Assert.True(ParentalGate.IsShown);
+        Assert.Empty(host.OpenedUrls);
+
+        host.Tap(Middle(ParentalGateView.DigitPrefix + ParentalGate.View!.answer));
+        Assert.Single(host.OpenedUrls);
     }
 
     [Fact]
@@ -139,7 +143,7 @@ public sealed class RateMeCanvasTests
 
     private static Vector2 Middle(string name)
     {
-        var part = RateMeModule.rate_me_panel!.GetComponentsInChildren<RectTransform>().Single(t => t.GameObject.Name == name);
+        var part = GameObject.Find(name)!.RectTransform!;
         Span<Vector3> corners = stackalloc Vector3[4];
         part.GetWorldCorners(corners);
         var middle = (corners[0] + corners[2]) / 2f;

@@ -47,6 +47,9 @@ public class OrbSettingsData
     public bool portrait_orientation_only;
     public bool static_awake_initialization = true;
     public KeyCode resized_capture_hotkey = KeyCode.F12;
+
+    /// <summary>Every link out of the application asks a grown-up's question first; off only for products not made for children.</summary>
+    public bool parental_gate = true;
     public bool locking_capture_aspects;
 
     /// <summary>The hidden diagnostics window's hot spot counts taps only when this is on.</summary>

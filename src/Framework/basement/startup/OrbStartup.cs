@@ -20,6 +20,7 @@ public static class OrbStartup
         registry.Add(StartupPhase.Late, "InitLocalization.Init", Localization.InitLocalization.Init);
         registry.Add(StartupPhase.Late, "SmallBannerLifecycle.StaticAwake", SmallBannerLifecycle.StaticAwake);
         registry.Add(StartupPhase.Late, "AnalyticsSdkLog.Subscribe", AnalyticsSdkLog.Subscribe);
+        registry.Add(StartupPhase.Late, "ParentalGate.StaticAwake", ParentalGate.StaticAwake);
         registry.Add(StartupPhase.Late, "AdsManager.CreateManager", AdsManager.CreateManager);
     }
 }

@@ -170,33 +170,33 @@ public class LangButton : Behaviour
         container.SetActive(wasActive);
     }
 
-    /// <summary>The language's own name for itself; "Language: " and the member name when none is kept.</summary>
+    /// <summary>The language's name as its speakers write it, after their word for language; "Language: " and the member name when none is kept.</summary>
     public static string GetLangText(Languages.Language lang) => lang switch
     {
         Languages.Language.Belarusian => "Мова: Беларуская",
-        Languages.Language.Catalan => "Idioma: català",
-        Languages.Language.Chinese => "语言中文",
-        Languages.Language.Czech => "Jazyk: čeština",
-        Languages.Language.Danish => "Sprog: dansk",
+        Languages.Language.Catalan => "Idioma: Català",
+        Languages.Language.Chinese => "语言：中文",
+        Languages.Language.Czech => "Jazyk: Čeština",
+        Languages.Language.Danish => "Sprog: Dansk",
         Languages.Language.Dutch => "Taal: Nederlands",
-        Languages.Language.Finnish => "Suomalainen",
-        Languages.Language.French => "Langue: Française",
-        Languages.Language.German => "Sprache: Deutsche",
-        Languages.Language.Greek => "ελληνική γλώσσα",
+        Languages.Language.Finnish => "Kieli: Suomi",
+        Languages.Language.French => "Langue\u00A0: Français",
+        Languages.Language.German => "Sprache: Deutsch",
+        Languages.Language.Greek => "Γλώσσα: Ελληνικά",
         Languages.Language.Indonesian => "Bahasa: Indonesia",
-        Languages.Language.Italian => "lingua italiana",
-        Languages.Language.Japanese => "日本語",
-        Languages.Language.Korean => "언어 한국어",
-        Languages.Language.Norwegian => "Norsk språk",
+        Languages.Language.Italian => "Lingua: Italiano",
+        Languages.Language.Japanese => "言語: 日本語",
+        Languages.Language.Korean => "언어: 한국어",
+        Languages.Language.Norwegian => "Språk: Norsk",
         Languages.Language.Polish => "Język: Polski",
-        Languages.Language.Portuguese => "Idioma: Portugues",
-        Languages.Language.Romanian => "limba română",
+        Languages.Language.Portuguese => "Idioma: Português",
+        Languages.Language.Romanian => "Limba: Română",
         Languages.Language.Russian => "Язык: Русский",
-        Languages.Language.Spanish => "Lengua: Española",
-        Languages.Language.Turkish => "Dil Türkçe",
+        Languages.Language.Spanish => "Idioma: Español",
+        Languages.Language.Turkish => "Dil: Türkçe",
         Languages.Language.Ukrainian => "Мова: Українська",
-        Languages.Language.Vietnamese => "Tiếng việt",
-        Languages.Language.Hindi => "भाषा हिंदी",
+        Languages.Language.Vietnamese => "Ngôn ngữ: Tiếng Việt",
+        Languages.Language.Hindi => "भाषा: हिन्दी",
         _ => "Language: " + lang,
     };
 }

@@ -58,6 +58,9 @@ public sealed class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPoi
     /// <summary>An open panel exists.</summary>
     public static bool IsShown => IsAlive(agent);
 
+    /// <summary>The newest open panel (the one shown), or null.</summary>
+    public static WarningPanel? Current => IsAlive(agent) ? agent : null;
+
     /// <summary>
     /// Opens a new panel, which becomes the current one; the open ones stay. Above the fade it lies in front
     /// of every service overlay and is never an ordered view.
