@@ -106,11 +106,7 @@ public sealed class OutsideImageTests
         var good = ImageCodec.DecodeAsync(Png(), "icon");
         var huge = ImageCodec.DecodeAsync(PngDeclaring(12000, 12000));
 
-        var frames = 0;
-        while (!(good.IsDone && huge.IsDone) && frames++ < 100_000)
-        {
-            host.RunFrames(1);
-        }
+        Assert.True(Networking.RealTime.RunUntil(host, () => good.IsDone && huge.IsDone));
 
         Assert.Equal((4, 4, "icon"), (good.Texture!.Width, good.Texture.Height, good.Texture.Name));
         Assert.Equal(Color.FromBytes(9, 8, 7), good.Texture.GetPixel(1, 2));
