@@ -120,7 +120,10 @@ public static partial class PromoModule
                     continue;
                 }
 
-                if (UseIcon(item, request.DownloadHandler.Data))
+                // a picture from outside is decoded on a worker thread, so a large one never holds a frame
+                var decoding = ImageCodec.DecodeAsync(request.DownloadHandler.Data, item.app_alias);
+                yield return decoding;
+                if (UseIcon(item, decoding))
                 {
                     ready++;
                 }
@@ -152,15 +155,15 @@ public static partial class PromoModule
         InitPromoSet(set);
     }
 
-    private static bool UseIcon(PromoItem item, byte[] data)
+    private static bool UseIcon(PromoItem item, ImageDecodeOperation decoding)
     {
-        var texture = Texture2DUtils.Create(data);
-        if (texture is null)
+        if (decoding.Texture is not { } texture)
         {
-            Log.Error(log_tag + "load icon: the icon of " + item.app_alias + " at " + item.icon_url + " is not a PNG or JPEG picture");
+            Log.Error(log_tag + "load icon: the icon of " + item.app_alias + " at " + item.icon_url + " is not a PNG or JPEG picture: " + decoding.Error);
             return false;
         }
 
+        texture.FilterMode = FilterMode.Trilinear;
         item.icon_sprite = Sprite.Create(texture);
         Texture2DUtils.CacheLikeIconFor(item.app_alias, texture);
         return true;

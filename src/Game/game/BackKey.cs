@@ -45,7 +45,15 @@ public class BackKey : Behaviour
         }
         else if (WarningPanel.Current is { } dialogue)
         {
-            dialogue.HideMessage();
+            // the back key is the dialogue's cancel when it has one: past its grace period the update prompt quits
+            if (dialogue.cancel_button is { } cancel && cancel.GameObject.ActiveSelf)
+            {
+                cancel.OnClick.Invoke();
+            }
+            else
+            {
+                dialogue.HideMessage();
+            }
         }
         else if (sidePanel is { sliderShown: true } && IsShownInLayout(sidePanel))
         {

@@ -157,4 +157,26 @@ public sealed class UpdateAndRemindersTests
         Assert.Equal(BuildVersion.Text, output.ToString().Trim());
         Assert.Equal(typeof(BuildVersion).Assembly.GetName().Version!.ToString(3), BuildVersion.Text);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(15, false)]
+    public void TheBackKeyIsTheUpdatePromptsCancelWhichQuitsOnceTheGracePeriodIsOver(int days, bool running)
+    {
+        using var host = Start();
+        host.Settle();
+        CheckVersionModule.CompareVersion("1.0.5");
+        host.SetCalendar(Evening.AddDays(days));
+        CheckVersionModule.ShowCheckResult();
+        host.RunFrames(30);
+
+        host.PressKey(KeyCode.Escape);
+        host.RunFrames(2);
+
+        Assert.Equal(running, host.IsRunning);
+        if (running)
+        {
+            Assert.False(WarningPanel.IsShown);
+        }
+    }
 }
