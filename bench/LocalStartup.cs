@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Testing;
+using Services.Native;
 
 namespace Benchmarks;
 
@@ -9,6 +11,18 @@ namespace Benchmarks;
 internal static class LocalStartup
 {
     private static readonly string[] Outgoing = ["CheckVersionModule.StaticAwake", "PromoModule.StaticAwake"];
+
+    /// <summary>The game as the application starts it, in English, on a test host without those outgoing routines.</summary>
+    public static TestHost StartGame()
+    {
+        var setup = new TestHostSetup();
+        Add(setup.Startup, GameStartup.Register);
+        setup.Device.Language = "English";
+        setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
+        setup.Scenes.Add(GameScene.Name, GameScene.Build);
+        setup.Resources = GameResources.Register;
+        return TestHost.Start(setup);
+    }
 
     public static void Add(StartupRegistry into, Action<StartupRegistry> register)
     {

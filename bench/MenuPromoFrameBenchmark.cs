@@ -4,7 +4,6 @@ using Engine.Testing;
 using Engine.UI;
 using Orb.Utility;
 using PromoPlugin;
-using Services.Native;
 
 namespace Benchmarks;
 
@@ -28,15 +27,8 @@ public class MenuPromoFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var setup = new TestHostSetup();
         // the strip is filled below; the promotion's own start-up would ask the service
-        LocalStartup.Add(setup.Startup, GameStartup.Register);
-
-        setup.Device.Language = "English";
-        setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
-        setup.Scenes.Add(GameScene.Name, GameScene.Build);
-        setup.Resources = GameResources.Register;
-        host = TestHost.Start(setup);
+        host = LocalStartup.StartGame();
         var apps = new List<PromoItem>();
         for (var i = 0; i < 6; i++)
         {

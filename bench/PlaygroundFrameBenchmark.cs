@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Testing;
 using Engine.UI;
-using Services.Native;
 
 namespace Benchmarks;
 
@@ -26,13 +25,7 @@ public class PlaygroundFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var setup = new TestHostSetup();
-        LocalStartup.Add(setup.Startup, GameStartup.Register);
-        setup.Device.Language = "English";
-        setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
-        setup.Scenes.Add(GameScene.Name, GameScene.Build);
-        setup.Resources = GameResources.Register;
-        host = TestHost.Start(setup);
+        host = LocalStartup.StartGame();
         host.RunFor(1f);
     }
 

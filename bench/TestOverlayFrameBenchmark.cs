@@ -5,7 +5,6 @@ using Engine.Testing;
 using Engine.UI;
 using Orb;
 using Orb.Diagnostics;
-using Services.Native;
 
 namespace Benchmarks;
 
@@ -27,13 +26,7 @@ public class TestOverlayFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var setup = new TestHostSetup();
-        GameStartup.Register(setup.Startup);
-        setup.Device.Language = "English";
-        setup.NativePlugins = bridge => DevicePlugins.Register(bridge, setup.Device);
-        setup.Scenes.Add(GameScene.Name, GameScene.Build);
-        setup.Resources = GameResources.Register;
-        host = TestHost.Start(setup);
+        host = LocalStartup.StartGame();
         host.RunFor(1f);
     }
 
