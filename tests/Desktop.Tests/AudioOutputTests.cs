@@ -33,6 +33,35 @@ public sealed class AudioOutputTests
         Assert.Empty(host.LogLines(LogLevel.Exception));
     }
 
+    [Fact]
+    public void AHandOverInOneFrameLeavesOnlyTheNewVoiceEvenWhenItStartsInsideItsClip()
+    {
+        using var host = TestHost.Start();
+        var output = new RaylibAudioOutput();
+        host.GetSystem<AudioSystem>().Output = output;
+        var menu = NewSource(AudioClip.FromSamples("menu", new float[44100], 1, 44100), loop: true);
+        var song = NewSource(AudioClip.FromSamples("song", new float[2 * 44100 * 2], 2, 44100), loop: false);
+        host.RunFrames(1);
+        menu.Play();
+        host.RunFor(0.1f);
+
+        // the menu stops and the song, never uploaded before, starts half a second in
+        menu.Stop();
+        song.Play();
+        song.Time = 0.5f;
+        host.RunFrames(1);
+        host.RunFor(0.1f);
+
+        Assert.True(song.IsPlaying);
+        Assert.InRange(song.Time, 0.55f, 0.7f);
+        Assert.Equal(output.IsAvailable ? 2 : 0, output.VoiceCount);
+        menu.GameObject.SetActive(false);
+        host.RunFrames(1);
+        Assert.Equal(output.IsAvailable ? 1 : 0, output.VoiceCount);
+        Assert.Empty(host.LogLines(LogLevel.Error));
+        Assert.Empty(host.LogLines(LogLevel.Exception));
+    }
+
     private static AudioSource NewSource(AudioClip clip, bool loop)
     {
         var source = new GameObject("voice").AddComponent<AudioSource>();

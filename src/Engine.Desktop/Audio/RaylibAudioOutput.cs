@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -58,6 +57,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
 
         frame++;
+
+        // clips are uploaded before any voice changes, so the voices that stop this frame sound on through the
+        // upload and hand over to the new ones without a silent gap
+        for (var i = 0; i < sources.Count; i++)
+        {
+            UploadBeforeStart(sources[i]);
+        }
+
         for (var i = 0; i < sources.Count; i++)
         {
             SyncSource(sources[i], masterVolume, globalPause);
@@ -161,7 +168,16 @@ public sealed class RaylibAudioOutput : IAudioOutput
         voice.SetPitch(Math.Max(0.01f, Math.Abs(source.Pitch)));
     }
 
-    private Voice NewVoice(AudioSource source, AudioClip clip)
+    private void UploadBeforeStart(AudioSource source)
+    {
+        if (source.Clip is { } clip && source.IsPlaying && !clips.ContainsKey(clip)
+            && !(voices.TryGetValue(source, out var voice) && voice.Generation == source.PlayGeneration))
+        {
+            SoundsOf(clip);
+        }
+    }
+
+    private ClipSounds SoundsOf(AudioClip clip)
     {
         if (!clips.TryGetValue(clip, out var sounds))
         {
@@ -170,6 +186,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
 
         sounds.LastUsed = frame;
+        return sounds;
+    }
+
+    private Voice NewVoice(AudioSource source, AudioClip clip)
+    {
+        var sounds = SoundsOf(clip);
         var voice = sounds.Rent();
         voices[source] = voice;
         return voice;
@@ -206,15 +228,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
         unusedClips.Clear();
     }
 
-    /// <summary>A sound made from frames of a clip, uploaded through a temporary wave.</summary>
+    /// <summary>A sound made from frames of a clip; raylib copies the pinned samples into its own buffer.</summary>
     private static unsafe Sound LoadSound(AudioClip clip, int firstFrame)
     {
         var samples = clip.SampleData[(firstFrame * clip.Channels)..];
-        var bytes = (nuint)(samples.Length * sizeof(float));
-        var data = NativeMemory.Alloc(bytes);
-        try
+        fixed (float* data = samples)
         {
-            samples.CopyTo(new Span<float>(data, samples.Length));
             var wave = new Wave
             {
                 SampleCount = (uint)(samples.Length / clip.Channels),
@@ -224,10 +243,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
                 Data = data,
             };
             return Raylib.LoadSoundFromWave(wave);
-        }
-        finally
-        {
-            NativeMemory.Free(data);
         }
     }
 
@@ -306,14 +321,20 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         public void StartAt(float seconds)
         {
-            Silence();
             var firstFrame = (int)(seconds * Clip.Frequency);
 
-            // starts within a hundredth of a second of the beginning are heard as starts
+            // starts within a hundredth of a second of the beginning are heard as starts; the remainder is
+            // copied before the old sound stops, so the voice is not silent through the copy
             if (firstFrame > Clip.Frequency / 100 && firstFrame < Clip.Samples)
             {
-                current = LoadSound(Clip, firstFrame);
+                var tail = LoadSound(Clip, firstFrame);
+                Silence();
+                current = tail;
                 hasTail = true;
+            }
+            else
+            {
+                Silence();
             }
 
             volume = -1f;
