@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Texts;
@@ -41,8 +43,6 @@ static partial class MenuTexts
         ["Spanish"] = ["Cantamos en familia", "¡Esta es la familia!", "Papá", "Mamá", "Hermana", "Hermano", "Bebé", "¡Muy bien!", "¡Nueva versión!", "¿Quieres salir del juego?", "Sí", "No"],
     };
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public static IEnumerable<string> Languages => Tables.Keys;
 
     /// <summary>Where the tables lie among the built-in resources: the folder of the project settings' text path, a table per language.</summary>
@@ -52,15 +52,27 @@ static partial class MenuTexts
     public static string Text(string language, string key) => Tables[language][Array.IndexOf(Keys, key)];
 
     /// <summary>The language's table as a JSON document: {"data": [{"key": ..., "text": ...}, ...]}.</summary>
+    /// <remarks>Written straight, without the reflection serializer, whose first use would cost the start-up tens of milliseconds.</remarks>
     public static string Json(string language)
     {
         var texts = Tables[language];
-        var data = new object[Keys.Length];
-        for (var i = 0; i < Keys.Length; i++)
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            data[i] = new { key = Keys[i], text = texts[i] };
+            json.WriteStartObject();
+            json.WriteStartArray("data");
+            for (var i = 0; i < Keys.Length; i++)
+            {
+                json.WriteStartObject();
+                json.WriteString("key", Keys[i]);
+                json.WriteString("text", texts[i]);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
         }
 
-        return JsonSerializer.Serialize(new { data }, Indented);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }
