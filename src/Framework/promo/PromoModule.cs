@@ -138,9 +138,12 @@ public static partial class PromoModule
         LoadLocalResources();
         if (Utils.HasTimePassed(last_promo_upd, promo_set_update_interval, true))
         {
-            StartDownload(null, null);
+            // signing the request loads the cryptography library: the frame after, so the first frame is not held up
+            NextFrameCall.Add(StartDownloadAtInitialization);
         }
     }
+
+    private static void StartDownloadAtInitialization() => StartDownload(null, null);
 
     /// <summary>Orders the local document, when there is a readable one.</summary>
     public static void LoadLocalResources()
