@@ -64,7 +64,9 @@ public class InputManager : Behaviour
             var touch = Input.GetTouch(0);
             if (touch.Phase == TouchPhase.Began)
             {
-                touchOnInterface = EventSystem.Current is { } events && events.Raycast(touch.Position).IsValid;
+                // the testers' overlay lies above everything, the canvases' interface above the stage
+                touchOnInterface = Engine.UI.Immediate.Gui.IsOverControl(touch.Position)
+                    || (EventSystem.Current is { } events && events.Raycast(touch.Position).IsValid);
             }
 
             // a touch that went down on the interface belongs to it, wherever it moves
@@ -102,12 +104,6 @@ public class InputManager : Behaviour
     /// <summary>Gives the touch at a screen position to the components under it, until one consumes it.</summary>
     public void CheckTouch(TouchPhase phase, Vector2 position)
     {
-        // the testers' overlay lies above everything: what it shows under the finger takes the touch
-        if (Engine.UI.Immediate.Gui.IsOverControl(position))
-        {
-            return;
-        }
-
         var point = ToWorld(position);
 
         // a zero direction: only what lies under the point itself
