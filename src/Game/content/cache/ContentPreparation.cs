@@ -4,18 +4,27 @@ namespace Content;
 
 /// <summary>
 /// Makes every picture and the sounds of the menu on a worker thread while the window opens and the boot scene
-/// fades, one after the other (so one drawing's working memory is alive at a time), each read from its cache
-/// or made. Content asked for before its turn waits for the worker rather than being made a second time. It is
-/// plain pixels and samples until a scene uses it, so no scene object is touched off the main thread.
+/// fades, one after the other (so one drawing's working memory is alive at a time), the loading display's
+/// pictures first, each read from its cache or made. Content asked for before its turn waits for the worker
+/// rather than being made a second time. It is plain pixels and samples until a scene uses it, so no scene
+/// object is touched off the main thread.
 /// </summary>
 public sealed class ContentPreparation
 {
     private readonly Dictionary<string, Task<Texture2D>> pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<AudioClip>> sounds = new(StringComparer.Ordinal);
 
+    // the loading display's: the switch out of the boot scene shows it in the second frame, long before the menu
+    private static readonly string[] FirstPictures = [ArtCatalog.Spinner, ArtCatalog.ProgressBack, ArtCatalog.ProgressFill, ArtCatalog.Sparkle];
+
     private ContentPreparation(PictureCache pictureCache, SoundCache soundCache, IReadOnlyList<string> soundNames)
     {
         var work = new List<Action>();
+        foreach (var name in FirstPictures)
+        {
+            PlanPicture(name);
+        }
+
         foreach (var name in soundNames)
         {
             sounds[name] = Plan(work, () => soundCache.Get(name, () => SoundCatalog.Clip(name)));
@@ -23,10 +32,15 @@ public sealed class ContentPreparation
 
         foreach (var name in ArtCatalog.Names)
         {
-            pictures[name] = Plan(work, () => pictureCache.Get(name, () => ArtCatalog.Texture(name)));
+            if (!pictures.ContainsKey(name))
+            {
+                PlanPicture(name);
+            }
         }
 
         Task.Run(() => work.ForEach(static step => step()));
+
+        void PlanPicture(string name) => pictures[name] = Plan(work, () => pictureCache.Get(name, () => ArtCatalog.Texture(name)));
     }
 
     public static ContentPreparation Start(PictureCache pictureCache, SoundCache soundCache, IReadOnlyList<string> soundNames)
