@@ -89,7 +89,7 @@ public sealed class DesktopHost : EngineHost
         return renderer.Capture(path, Math.Max(1, scale));
     }
 
-    protected override void OnBoot()
+    protected override void OnBoot(Action setUp)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -97,6 +97,33 @@ public sealed class DesktopHost : EngineHost
         }
 
         RaylibLog.Install();
+
+        // opening the window takes about as long as a bare program needs in all; the application's set-up and
+        // the sound device need no window, so they are made meanwhile
+        var beside = Task.Run(() =>
+        {
+            setUp();
+            return settings.Audio ? new RaylibAudioOutput() : (IAudioOutput)new NullAudioOutput();
+        });
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            // a window that failed to open ends the boot only once the set-up has let go of the host
+            Task.WaitAny(beside);
+        }
+
+        var audio = beside.GetAwaiter().GetResult();
+        var fonts = DesktopFonts.Load(settings.FontPath);
+        renderer = new FrameRenderer(fonts);
+        GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
+        GetSystem<AudioSystem>().Output = audio;
+    }
+
+    private void OpenWindow()
+    {
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync)
         {
@@ -124,10 +151,6 @@ public sealed class DesktopHost : EngineHost
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
-        var fonts = DesktopFonts.Load(settings.FontPath);
-        renderer = new FrameRenderer(fonts);
-        GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
-        GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
     }
 
     private void EndForLostDisplay(string problem)
