@@ -98,12 +98,13 @@ public sealed class DesktopHost : EngineHost
 
         RaylibLog.Install();
 
-        // opening the window takes about as long as a bare program needs in all; the application's set-up and
-        // the sound device need no window, so they are made meanwhile
+        // opening the window takes about as long as a bare program needs in all; the application's set-up, the
+        // sound device and the font files need no window, so they are made meanwhile
         var beside = Task.Run(() =>
         {
             setUp();
-            return settings.Audio ? new RaylibAudioOutput() : (IAudioOutput)new NullAudioOutput();
+            IAudioOutput audio = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
+            return (audio, DesktopFonts.Find(settings.FontPath));
         });
         try
         {
@@ -115,8 +116,8 @@ public sealed class DesktopHost : EngineHost
             Task.WaitAny(beside);
         }
 
-        var audio = beside.GetAwaiter().GetResult();
-        var fonts = DesktopFonts.Load(settings.FontPath);
+        var (audio, found) = beside.GetAwaiter().GetResult();
+        var fonts = DesktopFonts.Load(found);
         renderer = new FrameRenderer(fonts);
         GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
         GetSystem<AudioSystem>().Output = audio;
