@@ -206,6 +206,9 @@ public sealed class DesktopHost : EngineHost
         }
     }
 
+    protected internal override void ReportStartup(string milestone) =>
+        Log.Info($"{milestone} {StartupClock.SinceProcessStart():F0} ms after the process started");
+
     /// <summary>Makes the picture tremble for <paramref name="seconds"/> of real time: a desktop's stand-in for the phone vibrating.</summary>
     public void Shake(float seconds = DefaultShakeSeconds) => shakeUntil = MathF.Max(shakeUntil, Clock.UnscaledTime + seconds);
 

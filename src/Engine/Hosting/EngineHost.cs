@@ -321,6 +321,9 @@ public abstract class EngineHost : IDisposable
         Log.Info($"Open URL: {url}");
     }
 
+    /// <summary>Logs a point the start-up reached; a host without the real clock counts it in frames.</summary>
+    protected internal virtual void ReportStartup(string milestone) => Log.Info($"{milestone} in frame {Clock.FrameCount}");
+
     /// <summary>Saves the last frame as PNG; a host without a window has no frame and writes nothing.</summary>
     protected internal virtual bool CaptureScreenshot(string path, int scale)
     {
