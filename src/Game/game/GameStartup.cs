@@ -1,13 +1,15 @@
+using Content;
 using Engine;
 using Orb;
 using Services.Analytics;
 
-/// <summary>The application's start-up routines: its analytics services, then the framework's routines.</summary>
+/// <summary>The application's start-up routines: the content's preparation, its analytics services, then the framework's routines.</summary>
 public static class GameStartup
 {
     public static void Register(StartupRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        registry.Add(StartupPhase.Early, "Content preparation", ContentResources.BeginPreparation);
         registry.Add(StartupPhase.Early, "Analytics services", StartAnalytics);
         OrbStartup.Register(registry);
     }
