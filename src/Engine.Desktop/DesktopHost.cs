@@ -91,7 +91,7 @@ public sealed class DesktopHost : EngineHost
 
     protected override void OnBoot(Action setUp)
     {
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProbe.Problem(out var probe) is { } problem)
         {
             throw new WindowUnavailableException($"no window can be opened: {problem} (run under xvfb-run for a virtual display)");
         }
@@ -112,6 +112,8 @@ public sealed class DesktopHost : EngineHost
         }
         finally
         {
+            DisplayProbe.Close(probe);
+
             // a window that failed to open ends the boot only once the set-up has let go of the host
             Task.WaitAny(beside);
         }
