@@ -76,7 +76,7 @@ public static class ContentResources
         }
     }
 
-    /// <summary>Starts making the content registered for preparation in this run (an early start-up routine: the window is open then).</summary>
+    /// <summary>Lets the preparation registered in this run go on with the menu's content (from the first frame on: the window is open then).</summary>
     public static void BeginPreparation() => RunState<Preparation>.Value.planned?.Begin();
 
     private static void AddSound(ResourceStore store, string folder, string name) =>
