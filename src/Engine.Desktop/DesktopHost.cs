@@ -118,6 +118,12 @@ public sealed class DesktopHost : EngineHost
             Task.WaitAny(beside);
         }
 
+        if (!beside.IsCompletedSuccessfully)
+        {
+            // the set-up failed: the run does not start, so its window goes again
+            CloseWindow();
+        }
+
         var (audio, found) = beside.GetAwaiter().GetResult();
         var fonts = DesktopFonts.Load(found);
         renderer = new FrameRenderer(fonts);
@@ -256,6 +262,11 @@ public sealed class DesktopHost : EngineHost
         Log.Info($"Managed heap after a full collection: {GC.GetTotalMemory(forceFullCollection: true) / (1024 * 1024)} MiB");
         renderer?.Dispose();
         renderer = null;
+        CloseWindow();
+    }
+
+    private void CloseWindow()
+    {
         if (windowOpen)
         {
             Raylib.CloseWindow();
