@@ -1,2 +1,1 @@
-// One engine host runs at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each test makes its own engine host, current only on its own thread.
