@@ -94,7 +94,8 @@ public sealed class DesktopHost : EngineHost
 
     protected override void OnBoot()
     {
-        if (DisplayProbe.Problem() is { } problem)
+        using var probe = DisplayProbe.Open(out var problem);
+        if (problem is not null)
         {
             throw new WindowUnavailableException($"no window can be opened: {problem} (run under xvfb-run for a virtual display)");
         }

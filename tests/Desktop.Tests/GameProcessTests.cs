@@ -22,36 +22,21 @@ public abstract class GameProcessTests : IDisposable
         }
     }
 
-    protected static (int ExitCode, string Output) StartGame(params string[] arguments) => StartGame(() => StartGameOnce(arguments));
+    protected static (int ExitCode, string Output) StartGame(params string[] arguments) => StartGame(arguments, virtualDisplay: false);
 
-    protected static (int ExitCode, string Output) StartGame(Func<(int ExitCode, string Output)> start)
-    {
-        var run = start();
-
-        // xvfb-run -a picks a free display number racily; another virtual display starting at the same
-        // moment makes Xvfb fail before the game runs, or take the display away as the window opens, so such a
-        // run is tried once more
-        if (run.ExitCode != 0 && Display.Mode != DisplayMode.Existing
-            && (run.Output.Contains("Xvfb failed to start", StringComparison.Ordinal) || run.Output.Contains("Failed to open display", StringComparison.Ordinal)))
-        {
-            run = start();
-        }
-
-        return run;
-    }
-
-    protected static (int ExitCode, string Output) StartGameOnce(
+    /// <summary>Runs the game to its end with the arguments: on a virtual display of its own unless one exists and none is asked for.</summary>
+    protected static (int ExitCode, string Output) StartGame(
         string[] arguments, string server = "-screen 0 1920x1080x24", bool virtualDisplay = false, string? keys = null, string? workingFolder = null, string? closeOnceIn = null)
     {
         var game = GameAssembly();
-        var useVirtual = virtualDisplay || Display.Mode != DisplayMode.Existing;
-        var info = useVirtual ? new ProcessStartInfo("xvfb-run") : new ProcessStartInfo(keys is null ? "dotnet" : "sh");
-        if (useVirtual)
+        using var display = virtualDisplay || Display.Mode != DisplayMode.Existing ? VirtualDisplay.Start(server) : null;
+        var info = new ProcessStartInfo(keys is null ? "dotnet" : "sh");
+        if (display is not null)
         {
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add(server);
-            info.ArgumentList.Add(keys is null ? "dotnet" : "sh");
+            info.Environment["DISPLAY"] = display.Name;
+
+            // the display asks for no key; a key file of another display would only be offered in vain
+            info.Environment.Remove("XAUTHORITY");
         }
 
         if (keys is not null)

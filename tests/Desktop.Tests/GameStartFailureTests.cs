@@ -6,7 +6,7 @@ public sealed class GameStartFailureTests : GameProcessTests
     public void AWindowLayerThatFailsAfterTheDisplayCheckEndsTheRunWithAClearMessageNotACrash()
     {
         // a display without OpenGL passes the display check, then the window layer fails as when the display goes away
-        var run = StartGame(() => StartGameOnce(["--frames", "30", "--data", Path.Combine(Folder, "data"), "--offline"], "-screen 0 800x600x24 -extension GLX", virtualDisplay: true));
+        var run = StartGame(["--frames", "30", "--data", Path.Combine(Folder, "data"), "--offline"], "-screen 0 800x600x24 -extension GLX", virtualDisplay: true);
 
         Assert.True(run.ExitCode == 1, $"the game exited with {run.ExitCode}:\n{run.Output}");
         Assert.Contains("SingAlong could not start: no window can be opened", run.Output);

@@ -5,7 +5,7 @@ public sealed class GameWindowTests : GameProcessTests
     [DisplayFact]
     public void TheGameRunsItsFramesAndSavesTheLastOneAtTheWindowSize()
     {
-        Assert.True(Display.Mode != DisplayMode.None, "No X display under CI: DISPLAY is not set and xvfb-run is missing (run .ci/run to install xvfb)");
+        Assert.True(Display.Mode != DisplayMode.None, "No X display under CI: DISPLAY is not set and Xvfb is missing (run .ci/run to install xvfb)");
         var shot = Path.Combine(Folder, "last frame.png");
         var data = Path.Combine(Folder, "data");
 

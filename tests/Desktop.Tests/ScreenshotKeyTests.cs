@@ -10,7 +10,7 @@ public sealed class ScreenshotKeyTests : GameProcessTests
 
         var shots = Path.Combine(data, "screenshots");
 
-        var run = StartGame(() => StartGameOnce(["--frames", "600", "--data", data, "--offline"], virtualDisplay: true, keys: "F12", workingFolder: working, closeOnceIn: shots));
+        var run = StartGame(["--frames", "600", "--data", data, "--offline"], virtualDisplay: true, keys: "F12", workingFolder: working, closeOnceIn: shots);
 
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
         var shot = Assert.Single(Directory.GetFiles(shots, "screenshot-*.png"));

@@ -4,13 +4,16 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Checks that an X display can be opened before raylib tries: raylib 5.5 crashes the process when its
-/// window layer fails to start, so a missing display must be found out here.
+/// window layer fails to start, so a missing display must be found out here. The probe's connection stays open
+/// until the window is: an X server may refuse a connection that comes right after another one closed, which
+/// would fail the window layer on a display that is there.
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? Problem()
+    /// <summary>The probe's open connection (null without one) and null, else why no window can be opened.</summary>
+    public static IDisposable? Open(out string? problem)
     {
+        problem = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -19,7 +22,8 @@ internal static partial class DisplayProbe
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return "DISPLAY is not set";
+            problem = "DISPLAY is not set";
+            return null;
         }
 
         try
@@ -27,15 +31,30 @@ internal static partial class DisplayProbe
             var connection = XOpenDisplay(0);
             if (connection == 0)
             {
-                return $"the X display {display} cannot be opened";
+                problem = $"the X display {display} cannot be opened";
+                return null;
             }
 
-            XCloseDisplay(connection);
-            return null;
+            return new Connection(connection);
         }
         catch (DllNotFoundException)
         {
-            return "libX11 is not installed";
+            problem = "libX11 is not installed";
+            return null;
+        }
+    }
+
+    private sealed class Connection(nint display) : IDisposable
+    {
+        private nint display = display;
+
+        public void Dispose()
+        {
+            if (display != 0)
+            {
+                XCloseDisplay(display);
+                display = 0;
+            }
         }
     }
 

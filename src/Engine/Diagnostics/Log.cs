@@ -103,6 +103,23 @@ public sealed class CapturingLogSink : ILogSink
         }
     }
 
+    /// <summary>Whether a line kept so far contains the text, without copying the lines.</summary>
+    public bool Contains(string text)
+    {
+        lock (entries)
+        {
+            foreach (var e in entries)
+            {
+                if (e.Message.Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public void Clear()
     {
         lock (entries)

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Content;
-using Game.Tests.Content;
 using Engine;
 using Engine.Testing;
+using Game.Tests.Content;
 using Services.Native;
 using Templates;
 
