@@ -14,19 +14,43 @@ internal static class MadeContent
 {
     private static readonly ConcurrentDictionary<string, Lazy<object>> Made = new(StringComparer.Ordinal);
 
+    private static readonly string[] Kinds = ["song", "band", "voice"];
+
+    // the first recording asked for starts all of them on the thread pool: the song tests go through the languages
+    // one after another, and would otherwise wait for each recording in turn
+    private static readonly Lazy<Task> AllRecordings = new(() => Task.WhenAll(
+        from kind in Kinds from language in ContentLanguages.All select Task.Run(() => Recording(kind, language, startAll: false))));
+
     public static Texture2D Picture(string name) => Get("picture " + name, () => ArtCatalog.Texture(name));
 
     /// <summary>A clip of the sound catalogue (effects, voices, the menu's music).</summary>
     public static AudioClip Clip(string name) => Get("clip " + name, () => SoundCatalog.Clip(name));
 
     /// <summary>A language's song as the game plays it: the band and the voice singing the words.</summary>
-    public static AudioData Song(string language) => Get("song " + language, () => SoundCatalog.Render(SoundCatalog.Song(language)));
+    public static AudioData Song(string language) => Recording("song", language);
 
     /// <summary>A language's song played by the band alone.</summary>
-    public static AudioData Band(string language) => Get("band " + language, () => SongRenderer.Render(SongCatalog.For(language)));
+    public static AudioData Band(string language) => Recording("band", language);
 
     /// <summary>A language's sung voice alone, on the song's whole length.</summary>
-    public static AudioData Voice(string language) => Get("voice " + language, () =>
+    public static AudioData Voice(string language) => Recording("voice", language);
+
+    private static AudioData Recording(string kind, string language, bool startAll = true)
+    {
+        if (startAll)
+        {
+            _ = AllRecordings.Value;
+        }
+
+        return kind switch
+        {
+            "song" => Get("song " + language, () => SoundCatalog.Render(SoundCatalog.Song(language))),
+            "band" => Get("band " + language, () => SongRenderer.Render(SongCatalog.For(language))),
+            _ => Get("voice " + language, () => SungVoice(language)),
+        };
+    }
+
+    private static AudioData SungVoice(string language)
     {
         var song = SongCatalog.For(language);
         var buffer = new float[Synth.Frames(song.Length) * Synth.Channels];
@@ -37,7 +61,7 @@ internal static class MadeContent
         }
 
         return new AudioData(buffer, Synth.Channels, Synth.SampleRate);
-    });
+    }
 
     private static T Get<T>(string key, Func<T> make)
         where T : class =>

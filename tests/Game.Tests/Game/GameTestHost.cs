@@ -78,6 +78,10 @@ internal static class GameTestHost
     /// <summary>Puts the pictures and short sounds made once for all tests in place of the content's own.</summary>
     public static void UseMadeContent(ResourceStore store)
     {
+        // the first host waits for all of them: they are made side by side
+        Parallel.Invoke(
+            () => Parallel.ForEach(ArtCatalog.Names, static name => MadeContent.Picture(name)),
+            static () => MadeContent.Clip(SoundCatalog.MenuMusic));
         foreach (var name in ArtCatalog.Names)
         {
             var texture = MadeContent.Picture(name);
