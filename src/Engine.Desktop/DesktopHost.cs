@@ -94,8 +94,7 @@ public sealed class DesktopHost : EngineHost
 
     protected override void OnBoot()
     {
-        using var probe = DisplayProbe.Open(out var problem);
-        if (problem is not null)
+        if (DisplayProbe.Problem(out var probe) is { } problem)
         {
             throw new WindowUnavailableException($"no window can be opened: {problem} (run under xvfb-run for a virtual display)");
         }
@@ -118,6 +117,7 @@ public sealed class DesktopHost : EngineHost
         finally
         {
             RaylibLog.WindowLayerFailed = null;
+            DisplayProbe.Close(probe);
         }
 
         if (!Raylib.IsWindowReady())

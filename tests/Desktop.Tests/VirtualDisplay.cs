@@ -4,10 +4,10 @@ using System.Globalization;
 namespace Engine.Desktop.Tests;
 
 /// <summary>
-/// A virtual X display of one test's own. An X server that tries a display number in use takes that display's
-/// socket away before it finds the number taken, so each display gets a number that no server holds (no lock
-/// file, no socket), far above the numbers xvfb-run picks, and displays are started one at a time, across test
-/// processes too, each until it takes connections. Stopped politely on dispose, so that it leaves no files.
+/// A virtual X display of one test's own. xvfb-run -a looks for a free display number racily when several start at
+/// once; here displays are started one at a time (across test processes too, under a named mutex) on a number no
+/// server holds (no lock file, no socket), far above the numbers xvfb-run picks, each until the server says it
+/// takes connections. Stopped politely on dispose, so that it leaves no files behind.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {

@@ -4,16 +4,19 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Checks that an X display can be opened before raylib tries: raylib 5.5 crashes the process when its
-/// window layer fails to start, so a missing display must be found out here. The probe's connection stays open
-/// until the window is: an X server may refuse a connection that comes right after another one closed, which
-/// would fail the window layer on a display that is there.
+/// window layer fails to start, so a missing display must be found out here.
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>The probe's open connection (null without one) and null, else why no window can be opened.</summary>
-    public static IDisposable? Open(out string? problem)
+    /// <summary>
+    /// Null when a window can be opened, else why not. The probe's connection then stays open in
+    /// <paramref name="connection"/> until <see cref="Close"/>, which comes once the window has its own: an X server
+    /// whose last client leaves resets itself (a virtual display does), which holds up the window's connection by
+    /// tens of milliseconds and may even refuse it.
+    /// </summary>
+    public static string? Problem(out nint connection)
     {
-        problem = null;
+        connection = 0;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -22,39 +25,26 @@ internal static partial class DisplayProbe
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            problem = "DISPLAY is not set";
-            return null;
+            return "DISPLAY is not set";
         }
 
         try
         {
-            var connection = XOpenDisplay(0);
-            if (connection == 0)
-            {
-                problem = $"the X display {display} cannot be opened";
-                return null;
-            }
-
-            return new Connection(connection);
+            connection = XOpenDisplay(0);
+            return connection == 0 ? $"the X display {display} cannot be opened" : null;
         }
         catch (DllNotFoundException)
         {
-            problem = "libX11 is not installed";
-            return null;
+            return "libX11 is not installed";
         }
     }
 
-    private sealed class Connection(nint display) : IDisposable
+    /// <summary>Closes a connection <see cref="Problem"/> left open; nothing for none.</summary>
+    public static void Close(nint connection)
     {
-        private nint display = display;
-
-        public void Dispose()
+        if (connection != 0)
         {
-            if (display != 0)
-            {
-                XCloseDisplay(display);
-                display = 0;
-            }
+            XCloseDisplay(connection);
         }
     }
 
