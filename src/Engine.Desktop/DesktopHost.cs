@@ -117,7 +117,6 @@ public sealed class DesktopHost : EngineHost
         finally
         {
             RaylibLog.WindowLayerFailed = null;
-            DisplayProbe.Close(probe);
         }
 
         if (!Raylib.IsWindowReady())
@@ -132,6 +131,7 @@ public sealed class DesktopHost : EngineHost
         renderer = new FrameRenderer(fonts);
         GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
         GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
+        DisplayProbe.Close(probe);
     }
 
     private void EndForLostDisplay(string problem)
