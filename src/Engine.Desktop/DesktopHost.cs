@@ -74,6 +74,9 @@ public sealed class DesktopHost : EngineHost
         }
     }
 
+    // the window's process runs this one host; raylib's own threads log through it too
+    protected override bool IsProcessHost => true;
+
     /// <summary>Ends the run after the current frame, as closing the window does; callable from any thread (Ctrl+C).</summary>
     public void RequestClose() => closeRequested = true;
 
