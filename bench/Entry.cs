@@ -18,6 +18,12 @@ internal static class Entry
             return;
         }
 
+        if (args is ["desktop-in-turns", var rounds])
+        {
+            DesktopFrameBenchmark.RunInTurns(int.Parse(rounds, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Entry).Assembly).Run(args);
     }
 

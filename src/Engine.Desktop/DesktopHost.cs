@@ -57,13 +57,12 @@ public sealed class DesktopHost : EngineHost
         }
 
         // the only wall clock of the engine: it measures how much real time each frame stands for
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
+        var last = Stopwatch.GetTimestamp();
         var count = 0;
         while (IsRunning && (frames is null || count < frames))
         {
-            var now = clock.Elapsed;
-            RunFrame((float)(now - last).TotalSeconds);
+            var now = Stopwatch.GetTimestamp();
+            RunFrame((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
             last = now;
             count++;
             if (closeRequested || (windowOpen && Raylib.WindowShouldClose()))

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.UI.Immediate;
-using Raylib_cs;
 using Font = Engine.UI.Font;
 
 namespace Engine.Desktop;
@@ -31,7 +30,7 @@ internal sealed class GuiDrawer(DesktopFonts fonts)
             {
                 case GuiCommandKind.Fill:
                     var quad = Quad2.FromMinMax(new Vector2(r.X, screenHeight - r.YMax), new Vector2(r.XMax, screenHeight - r.Y));
-                    batch.Quad(Rlgl.GetTextureIdDefault(), quad, Quad2.Unit, RlColors.From(command.Color));
+                    batch.Quad(batch.PlainTexture, quad, Quad2.Unit, RlColors.From(command.Color));
                     break;
                 case GuiCommandKind.Text:
                     var top = new Vector2(r.X, screenHeight - r.Y);
@@ -41,28 +40,18 @@ internal sealed class GuiDrawer(DesktopFonts fonts)
                 case GuiCommandKind.BeginClip:
                     var clip = ScissorRect.FromClip(new Rect(r.X, screenHeight - r.YMax, r.Width, r.Height), screenHeight, batch.Scale);
                     clips.Push(clip);
-                    Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+                    batch.Clip(clip);
                     break;
                 case GuiCommandKind.EndClip when clips.Count > 0:
                     clips.Pop();
-                    if (clips.TryPeek(out var outer))
-                    {
-                        Raylib.BeginScissorMode(outer.X, outer.Y, outer.Width, outer.Height);
-                    }
-                    else
-                    {
-                        Raylib.EndScissorMode();
-                    }
+                    batch.Clip(clips.TryPeek(out var outer) ? outer : null);
 
                     break;
             }
         }
 
-        if (clips.Count > 0)
-        {
-            clips.Clear();
-            Raylib.EndScissorMode();
-        }
+        clips.Clear();
+        batch.Clip(null);
     }
 
     /// <summary>The text's lines from <paramref name="topLeft"/> (engine pixels, y up).</summary>

@@ -8,6 +8,8 @@ namespace Engine.Desktop;
 /// Emits textured quads and triangles to raylib's batch. Positions come in engine screen pixels (y up from
 /// the lower left) and are turned into the target's pixels (y down, times the capture scale) here, in the
 /// one place that knows both conventions. Texture coordinates index texture memory rows (v = 0 is row 0).
+/// Quads in a row that share a texture go out as one run (one bind, one begin and end, the colour set when
+/// it changes); clips and clears go through here too, so that a run is closed before the state changes.
 /// </summary>
 internal sealed class QuadBatch
 {
@@ -15,12 +17,24 @@ internal sealed class QuadBatch
     private float scale = 1f;
     private Vector2 offset;
 
+    // the texture of the open run, 0 when none is open
+    private uint runTexture;
+    private RlColor runColor;
+    private ScissorRect? clip;
+    private RlColor? pendingClear;
+    private bool drawnSinceClear;
+
     /// <summary>The screen's height in engine pixels, the factor from engine to target pixels and a shift in target pixels.</summary>
     public void Begin(float screenHeight, float scale, Vector2 offset)
     {
         this.screenHeight = screenHeight;
         this.scale = scale;
         this.offset = offset;
+        PlainTexture = Rlgl.GetTextureIdDefault();
+        runTexture = 0;
+        clip = null;
+        pendingClear = null;
+        drawnSinceClear = false;
     }
 
     public float Scale => scale;
@@ -28,32 +42,114 @@ internal sealed class QuadBatch
     /// <summary>The shift of the whole picture in target pixels (x right, y down).</summary>
     public Vector2 Offset => offset;
 
+    /// <summary>The 1×1 white texture that plain colours are drawn with.</summary>
+    public uint PlainTexture { get; private set; }
+
+    /// <summary>Clears the whole target; clears with nothing drawn between them come down to the last one.</summary>
+    public void Clear(RlColor color)
+    {
+        if (!drawnSinceClear)
+        {
+            pendingClear = color;
+            return;
+        }
+
+        Close();
+        Raylib.ClearBackground(color);
+        drawnSinceClear = false;
+    }
+
+    /// <summary>Limits drawing to a rectangle of target pixels, or lifts the limit with null.</summary>
+    public void Clip(ScissorRect? next)
+    {
+        if (next == clip)
+        {
+            return;
+        }
+
+        Close();
+        clip = next;
+        if (next is { } s)
+        {
+            Raylib.BeginScissorMode(s.X, s.Y, s.Width, s.Height);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Closes the open run, lifts the clip and makes a clear that nothing was drawn after.</summary>
+    public void End()
+    {
+        Clip(null);
+        Close();
+        TakePendingClear();
+    }
+
     /// <summary>A quad with corners in order lower-left, lower-right, upper-right, upper-left.</summary>
     public void Quad(uint texture, in Quad2 position, in Quad2 uv, RlColor color)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Use(texture, color);
         Vertex(position.A, uv.A);
         Vertex(position.B, uv.B);
         Vertex(position.C, uv.C);
         Vertex(position.D, uv.D);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>A triangle, drawn as a quad whose last corner repeats the third.</summary>
     public void Triangle(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2, RlColor color)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Use(texture, color);
         Vertex(p0, t0);
         Vertex(p1, t1);
         Vertex(p2, t2);
         Vertex(p2, t2);
+    }
+
+    private void Use(uint texture, RlColor color)
+    {
+        if (texture != runTexture)
+        {
+            Close();
+            TakePendingClear();
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            runTexture = texture;
+            SetColor(color);
+            drawnSinceClear = true;
+        }
+        else if (color.R != runColor.R || color.G != runColor.G || color.B != runColor.B || color.A != runColor.A)
+        {
+            SetColor(color);
+        }
+    }
+
+    private void SetColor(RlColor color)
+    {
+        runColor = color;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+    }
+
+    private void Close()
+    {
+        if (runTexture == 0)
+        {
+            return;
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
+        runTexture = 0;
+    }
+
+    private void TakePendingClear()
+    {
+        if (pendingClear is { } color)
+        {
+            pendingClear = null;
+            Raylib.ClearBackground(color);
+        }
     }
 
     private void Vertex(Vector2 p, Vector2 t)

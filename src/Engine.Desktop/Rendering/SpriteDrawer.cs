@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Engine.Desktop;
 
@@ -23,7 +22,7 @@ internal sealed class SpriteDrawer
 
         if (screenClear is { } clear)
         {
-            Raylib.ClearBackground(RlColors.From(clear.WithAlpha(1f)));
+            batch.Clear(RlColors.From(clear.WithAlpha(1f)));
         }
 
         Camera.GetAllCameras(cameras);
@@ -32,7 +31,7 @@ internal sealed class SpriteDrawer
             var camera = cameras[c];
             if (camera.ClearFlags == CameraClearFlags.SolidColor)
             {
-                Raylib.ClearBackground(RlColors.From(camera.BackgroundColor.WithAlpha(1f)));
+                batch.Clear(RlColors.From(camera.BackgroundColor.WithAlpha(1f)));
             }
 
             var projection = new OrthoProjection(camera.ViewRect, width, height);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.UI;
-using Raylib_cs;
 using Image = Engine.UI.Image;
 
 namespace Engine.Desktop;
@@ -15,7 +14,6 @@ internal sealed class UIDrawer(TextDrawer texts)
     private static readonly Vector2[] OutlineDirections = [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)];
 
     private readonly List<UIDrawItem> items = new(128);
-    private ScissorRect? scissor;
 
     public void Draw(QuadBatch batch, TextureCache textures, float screenHeight)
     {
@@ -28,7 +26,7 @@ internal sealed class UIDrawer(TextDrawer texts)
                 continue;
             }
 
-            Clip(item.HasClip ? ScissorRect.FromClip(item.ClipRect, screenHeight, batch.Scale).Translated(batch.Offset) : null);
+            batch.Clip(item.HasClip ? ScissorRect.FromClip(item.ClipRect, screenHeight, batch.Scale).Translated(batch.Offset) : null);
             var corners = new Quad2(item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft);
             switch (item.Graphic)
             {
@@ -41,7 +39,7 @@ internal sealed class UIDrawer(TextDrawer texts)
             }
         }
 
-        Clip(null);
+        batch.Clip(null);
         items.Clear();
     }
 
@@ -71,7 +69,7 @@ internal sealed class UIDrawer(TextDrawer texts)
         }
         else
         {
-            texture = Rlgl.GetTextureIdDefault();
+            texture = batch.PlainTexture;
             uv = Quad2.Unit;
         }
 
@@ -139,24 +137,5 @@ internal sealed class UIDrawer(TextDrawer texts)
         var right = size.X > 0f ? (corners.B - corners.A) / size.X : Vector2.Zero;
         var up = size.Y > 0f ? (corners.D - corners.A) / size.Y : Vector2.Zero;
         return right * units.X + up * units.Y;
-    }
-
-    private void Clip(ScissorRect? next)
-    {
-        if (next == scissor)
-        {
-            return;
-        }
-
-        if (scissor is not null)
-        {
-            Raylib.EndScissorMode();
-        }
-
-        scissor = next;
-        if (next is { } s)
-        {
-            Raylib.BeginScissorMode(s.X, s.Y, s.Width, s.Height);
-        }
     }
 }

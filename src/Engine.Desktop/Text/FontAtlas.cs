@@ -12,7 +12,11 @@ internal readonly record struct AtlasGlyph(float X, float Y, float Width, float 
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
+    // Latin and Cyrillic letters are found through a table: texts are drawn letter by letter every frame
+    private const int TabledCodepoints = 0x500;
+
     private readonly Dictionary<int, AtlasGlyph> glyphs = [];
+    private readonly AtlasGlyph[] tabled = new AtlasGlyph[TabledCodepoints];
     private readonly RlFont font;
     private readonly bool owned;
     private readonly AtlasGlyph fallback;
@@ -34,6 +38,11 @@ internal sealed class FontAtlas : IDisposable
         }
 
         glyphs.TryGetValue('?', out fallback);
+        for (var c = 0; c < TabledCodepoints; c++)
+        {
+            tabled[c] = LookUp(c);
+        }
+
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
@@ -62,7 +71,9 @@ internal sealed class FontAtlas : IDisposable
     public static FontAtlas Default() => new(Raylib.GetFontDefault(), owned: false);
 
     /// <summary>The glyph of a character, or that of '?' when the atlas lacks it.</summary>
-    public AtlasGlyph Glyph(int codepoint) => glyphs.TryGetValue(codepoint, out var g) ? g : fallback;
+    public AtlasGlyph Glyph(int codepoint) => (uint)codepoint < TabledCodepoints ? tabled[codepoint] : LookUp(codepoint);
+
+    private AtlasGlyph LookUp(int codepoint) => glyphs.TryGetValue(codepoint, out var g) ? g : fallback;
 
     public void Dispose()
     {

@@ -109,6 +109,6 @@ internal sealed class TextDrawer(DesktopFonts fonts)
             corners.At((caret.X + width) / size.X, bottom / size.Y),
             corners.At((caret.X + width) / size.X, top / size.Y),
             corners.At(caret.X / size.X, top / size.Y));
-        batch.Quad(Raylib_cs.Rlgl.GetTextureIdDefault(), position, Quad2.Unit, RlColors.From(color));
+        batch.Quad(batch.PlainTexture, position, Quad2.Unit, RlColors.From(color));
     }
 }

@@ -9,8 +9,12 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class TrueTypeFont : IFontMetrics
 {
+    // Latin and Cyrillic letters are looked up in a table: texts are measured and drawn letter by letter every frame
+    private const int TabledCodepoints = 0x500;
+
     private readonly Dictionary<int, ushort> glyphOfCodepoint;
     private readonly ushort[] advances;
+    private readonly float[] tabledAdvances = new float[TabledCodepoints];
 
     private TrueTypeFont(int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, Dictionary<int, ushort> glyphs)
     {
@@ -20,6 +24,10 @@ public sealed class TrueTypeFont : IFontMetrics
         LineGap = lineGap;
         this.advances = advances;
         glyphOfCodepoint = glyphs;
+        for (var c = 0; c < TabledCodepoints; c++)
+        {
+            tabledAdvances[c] = LookUpAdvance(c);
+        }
     }
 
     public int UnitsPerEm { get; }
@@ -43,7 +51,10 @@ public sealed class TrueTypeFont : IFontMetrics
     public bool HasGlyph(int codepoint) => glyphOfCodepoint.ContainsKey(codepoint);
 
     /// <summary>Advance of a character for a size of one; a missing character advances like '?'.</summary>
-    public float AdvancePerEm(int codepoint)
+    public float AdvancePerEm(int codepoint) =>
+        (uint)codepoint < TabledCodepoints ? tabledAdvances[codepoint] : LookUpAdvance(codepoint);
+
+    private float LookUpAdvance(int codepoint)
     {
         if (!glyphOfCodepoint.TryGetValue(codepoint, out var glyph) && !glyphOfCodepoint.TryGetValue('?', out glyph))
         {
