@@ -6,7 +6,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks the command line picks (BenchmarkDotNet's switches), or with "bare-window" the floor of
-/// the start-up comparison: a bare Raylib-cs window that shows one frame and says when (bench/startup.sh).
+/// the start-up comparison: a bare Raylib-cs window that shows one frame and says when (bench/startup.sh). With
+/// "bare-window N" it is the floor of the memory comparison: the window and its sound device open for N frames
+/// (bench/memory.sh).
 /// </summary>
 internal static class Entry
 {
@@ -15,6 +17,12 @@ internal static class Entry
         if (args is ["bare-window"])
         {
             BareWindow();
+            return;
+        }
+
+        if (args is ["bare-window", var frames])
+        {
+            BareWindowWithSound(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
 
@@ -29,6 +37,23 @@ internal static class Entry
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
         Console.WriteLine($"First frame shown {StartupClock.SinceProcessStart():F0} ms after the process started");
+        Raylib.CloseWindow();
+    }
+
+    private static void BareWindowWithSound(int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTargetFPS(60);
+        Raylib.InitWindow(1280, 720, "bare");
+        Raylib.InitAudioDevice();
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+        }
+
+        Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
     }
 }

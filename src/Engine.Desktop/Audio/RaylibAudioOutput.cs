@@ -15,6 +15,10 @@ public sealed class RaylibAudioOutput : IAudioOutput
     // a voice that was held this little apart from its source's clock resumes instead of restarting
     private const float ResumeTolerance = 0.05f;
 
+    // a looping voice that ran out this little behind its source's clock goes on from the top of its clip in its
+    // own time, as a loop does; its lag is as old as its start (an upload or a long frame), not a new jump
+    private const float LoopRestartTolerance = 1f;
+
     private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = [];
@@ -161,7 +165,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         else if (!voice.IsSounding && source.Loop)
         {
-            voice.StartAt(source.Time);
+            voice.StartAgain(source.Time);
         }
 
         voice.SetVolume(source.IsAudible ? Math.Clamp(source.EffectiveVolume * masterVolume, 0f, 1f) : 0f);
@@ -342,6 +346,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Held = false;
             Raylib.PlaySound(current);
         }
+
+        /// <summary>Starts a looping voice that ran out again: from the top, unless it fell far behind its source.</summary>
+        public void StartAgain(float seconds) => StartAt(seconds <= LoopRestartTolerance ? 0f : seconds);
 
         public void Hold(float at)
         {

@@ -28,6 +28,25 @@ public sealed class Texture2D
         pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A texture over <paramref name="rgba"/> itself (RGBA, bottom row first), which the caller hands over.</summary>
+    public Texture2D(int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        }
+
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException("pixel data does not match the size", nameof(rgba));
+        }
+
+        Width = width;
+        Height = height;
+        pixels = rgba;
+    }
+
     public string Name { get; set; } = string.Empty;
 
     public int Width { get; private set; }
