@@ -53,7 +53,14 @@ public static class ContentResources
         foreach (var name in ArtCatalog.Names)
         {
             var texturePath = TextureFolder + name;
-            store.AddProvider(texturePath, () => prepared?.TakePicture(name) ?? (pictures ??= PictureCache.ForThisBuild()).Get(name, () => ArtCatalog.Texture(name)));
+            store.AddProvider(texturePath, () =>
+            {
+                var texture = prepared?.TakePicture(name) ?? (pictures ??= PictureCache.ForThisBuild()).Get(name, () => ArtCatalog.Texture(name));
+
+                // nothing reads a picture back once it is drawn, so only the drawing back end keeps its pixels
+                texture.Apply(false, makeNoLongerReadable: true);
+                return texture;
+            });
 
             // the sprite shares the texture the store already keeps
             store.AddProvider(SpriteFolder + name, () =>
