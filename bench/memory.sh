@@ -4,7 +4,8 @@
 # game at the menu and over a whole song started by a click on Play, first with an empty data folder and
 # again with the cache it left, each beside the floor as a ratio, and the game's managed heap after a full
 # collection at the end of each run.
-#   bench/memory.sh                  SONG_SECONDS (default 85) is how long the song is left to play
+#   bench/memory.sh         SONG_SECONDS (default 85) is how long the song is left to play; GAME=PATH measures
+#                           another build of the game (its SingAlong executable) beside the same floor
 set -eu
 cd "$(dirname "$0")/.."
 if [ -z "${DISPLAY:-}" ]; then
@@ -13,7 +14,7 @@ fi
 
 dotnet build -c Release src/Game > /dev/null
 dotnet build -c Release bench > /dev/null
-GAME=src/Game/bin/Release/net10.0/SingAlong
+GAME=${GAME:-src/Game/bin/Release/net10.0/SingAlong}
 BARE=bench/bin/Release/net10.0/Engine.Benchmarks
 SONG_SECONDS=${SONG_SECONDS:-85}
 PLAY=640,347
@@ -48,11 +49,24 @@ echo "bare Raylib-cs window with sound: $bare MB peak"
 
 data=$WORK/data
 mkdir "$data"
+# starts the game and waits for its first frame; a game that ends before it (the window could not open) is tried again
+start_game() {
+    local attempt
+    for attempt in 1 2 3; do
+        "$GAME" --data "$data" --offline --window 1280x720 > "$log" 2>&1 &
+        game=$!
+        while kill -0 "$game" 2> /dev/null; do
+            grep -q "First frame shown" "$log" 2> /dev/null && return
+            sleep 0.2
+        done
+        echo "the game ended before its first frame (attempt $attempt): $(tail -1 "$log")" >&2
+    done
+    exit 1
+}
+
+log=$WORK/game.log
 for run in "first run (empty data folder)" "warm cache"; do
-    log=$WORK/game.log
-    "$GAME" --data "$data" --offline --window 1280x720 > "$log" 2>&1 &
-    game=$!
-    until grep -q "First frame shown" "$log" 2> /dev/null; do sleep 0.2; done
+    start_game
     window=$(xdotool search --name SingAlong | head -1)
     sleep 4
     menu=$(peak "$game")

@@ -72,5 +72,13 @@ public static class ContentResources
     }
 
     private static void AddSound(ResourceStore store, string folder, string name) =>
-        store.AddProvider(folder + name, () => SoundCatalog.Clip(name));
+        store.AddProvider(folder + name, () =>
+        {
+            var clip = SoundCatalog.Clip(name);
+
+            // a song leaves tens of megabytes of mixing buffers behind, and the frames that follow allocate
+            // nothing that would collect them: they are given back now, before the song plays
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return clip;
+        });
 }

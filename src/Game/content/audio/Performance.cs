@@ -48,8 +48,8 @@ internal sealed class Performance
         }
 
         // stretches are rendered a batch at a time and added in order, so only a batch's buffers are alive at
-        // once rather than a second copy of the whole piece
-        var batch = Math.Max(1, Environment.ProcessorCount);
+        // once rather than a second copy of the whole piece; a phone's eight cores are kept busy by eight
+        var batch = Math.Clamp(Environment.ProcessorCount, 1, 8);
         var parts = new float[]?[Math.Min(batch, chunkCount)];
         for (var first = 0; first < chunkCount; first += batch)
         {
