@@ -27,7 +27,12 @@ pulseaudio -n -F "$WORK/default.pa" --exit-idle-time=-1 --daemonize=yes --log-ta
     echo "no sound server: sounds are not uploaded" >&2
 trap 'pactl exit 2> /dev/null || true; rm -rf "$WORK"' EXIT
 
-peak() { awk '/^VmHWM/ { print int($2 / 1024) }' "/proc/$1/status" 2> /dev/null || echo 0; }
+# a process that is ending may have no VmHWM line any more: 0 then
+peak() {
+    local kb
+    kb=$(awk '/^VmHWM/ { print int($2 / 1024) }' "/proc/$1/status" 2> /dev/null)
+    echo "${kb:-0}"
+}
 
 # follows a process until it ends; prints its last peak
 follow() {
