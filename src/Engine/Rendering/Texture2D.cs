@@ -79,6 +79,11 @@ public sealed class Texture2D
 
     public void SetPixel(int x, int y, Color c)
     {
+        if (!IsReadable)
+        {
+            throw NotReadable();
+        }
+
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
         {
             return;
@@ -125,7 +130,16 @@ public sealed class Texture2D
     public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
 
     /// <summary>Marks pixel changes made through <see cref="SetPixel"/> as ready to draw.</summary>
-    public void Apply() => Version++;
+    /// <exception cref="InvalidOperationException">The pixels were let go: there is nothing to draw again.</exception>
+    public void Apply()
+    {
+        if (!IsReadable)
+        {
+            throw NotReadable();
+        }
+
+        Version++;
+    }
 
     /// <summary>
     /// Marks pixel changes as ready to draw; with <paramref name="makeNoLongerReadable"/> the pixels are let go

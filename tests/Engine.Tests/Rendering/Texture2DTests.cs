@@ -23,6 +23,8 @@ public sealed class Texture2DTests
         {
             Assert.Contains("'Stage' is not readable", Assert.Throws<InvalidOperationException>(() => texture.GetPixel(1, 1)).Message);
             Assert.Throws<InvalidOperationException>(() => texture.Pixels.Length);
+            Assert.Throws<InvalidOperationException>(() => texture.SetPixel(0, 0, Color.Red));
+            Assert.Throws<InvalidOperationException>(texture.Apply);
         }
     }
 
