@@ -5,7 +5,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// Makes audio sources audible through raylib's sound device. Each clip becomes a raylib sound (again when
 /// its version changes); each playing source gets its own alias of it, so one clip can sound many times at
-/// once. Long clips (songs) are streamed to their voices from the clip's samples instead. Voices start when a
+/// once. Long clips (music) are streamed to their voices from the clip's samples instead. Voices start when a
 /// source's play generation changes, pause while the source is held, are silent (but keep running) while it
 /// is muted, and looping voices go on from the top when they end. A voice of a short clip that must begin
 /// inside it plays a copy of the clip's remainder. Without a device nothing happens: the sources' clocks go
@@ -20,8 +20,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
     // own time, as a loop does; its lag is as old as its start (an upload or a long frame), not a new jump
     private const float LoopRestartTolerance = 1f;
 
-    // clips this long or longer are streamed from their samples rather than copied to the device whole
-    private const float StreamedClipSeconds = 30f;
+    // clips this long or longer (music) are streamed from their samples rather than copied to the device whole
+    private const float StreamedClipSeconds = 10f;
 
     private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
@@ -257,7 +257,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
     /// <summary>
     /// The voices of one clip version. A short clip becomes one raylib sound that its voices play through
-    /// aliases; a long one (a song) is streamed to each voice from the clip's own samples instead, so it is not
+    /// aliases; a long one (music) is streamed to each voice from the clip's own samples instead, so it is not
     /// held a second time by the sound device and can start anywhere without a copy.
     /// </summary>
     private sealed class ClipSounds
@@ -464,8 +464,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
     }
 
     /// <summary>
-    /// A voice of a long clip: a raylib stream of two half-second blocks, each refilled from the clip's samples
-    /// once the device has played it. A block holds a few frames' worth, so a slow frame does not starve it.
+    /// A voice of a long clip: a raylib stream of two one-second blocks, each refilled from the clip's samples
+    /// once the device has played it. A block holds a second, so a slow frame (a song being made) does not
+    /// starve it.
     /// </summary>
     private sealed class StreamVoice(ClipSounds owner, AudioStream stream) : Voice(owner)
     {
@@ -483,14 +484,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         public AudioStream Stream { get; } = stream;
 
-        private int BlockFrames => Clip.Frequency / 2;
+        private int BlockFrames => Clip.Frequency;
 
         // the clip is over once both blocks played out past its end
         public override bool IsSounding => running && silentBlocks < Blocks;
 
         public static AudioStream Load(AudioClip clip)
         {
-            Raylib.SetAudioStreamBufferSizeDefault(clip.Frequency / 2);
+            Raylib.SetAudioStreamBufferSizeDefault(clip.Frequency);
             try
             {
                 return Raylib.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels);
