@@ -175,7 +175,7 @@ public sealed class Sequence
             state.Loops = 1;
         }
 
-        state.Flags |= TweenFlags.Owned;
+        library.Adopt(slot);
         library.Info(slot).StartTime = at;
         content.Add(tween);
         lastPlaced = at;
