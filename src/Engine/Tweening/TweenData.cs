@@ -74,7 +74,6 @@ internal struct TweenState
     public TweenFlags Flags;
     public TweenKind Kind;
     public Ease Ease;
-    public LoopType LoopType;
 
     public readonly bool IsRunHere => (Flags & (TweenFlags.Killed | TweenFlags.Owned)) == 0;
 
@@ -106,5 +105,6 @@ internal struct TweenInfo
     public Vector3 End;
     public Quaternion StartRotation;
     public RotateMode Mode;
+    public LoopType LoopType;
     public ShakeOffsets? Shake;
 }

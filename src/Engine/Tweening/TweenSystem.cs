@@ -624,14 +624,16 @@ public sealed class TweenSystem : EngineSystem
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Render(ref TweenState s, int slot, int loop, double progress)
     {
-        if (s.LoopType == LoopType.Yoyo && (loop & 1) == 1)
+        // the way of looping matters from the second loop on
+        var loopType = loop == 0 ? LoopType.Restart : infos[slot].LoopType;
+        if (loopType == LoopType.Yoyo && (loop & 1) == 1)
         {
             progress = 1 - progress;
         }
 
         // Linear progress stays in double so that content of long sequences lands on its exact times.
         var eased = s.Ease == Ease.Linear ? progress : EaseFunctions.Evaluate(s.Ease, (float)progress);
-        var increments = s.LoopType == LoopType.Incremental ? loop : 0;
+        var increments = loopType == LoopType.Incremental ? loop : 0;
 
         // float tweens are the many; the other kinds are applied out of line so that this stays small
         if (s.Kind == TweenKind.FloatField)
