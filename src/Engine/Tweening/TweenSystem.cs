@@ -10,15 +10,20 @@ namespace Engine.Tweening;
 /// go on at time scale 0). Tweens inside sequences are moved by their sequence. Scene code reaches it
 /// through <see cref="Tweens"/>; a new host starts with an empty library.
 /// <para>Tweens are slots in three arrays: their clocks, which a frame writes, what a frame reads, and what
-/// only starting, ending and look-ups need. A slot is freed after the frame its tween ended in and reused by a later tween;
-/// handles carry the slot's version. Room for the configured number of tweens and sequences is taken once;
-/// going past it raises the capacity by doubling, with a warning, so a steady frame never allocates.</para>
+/// only starting, ending and look-ups need. A slot is freed after the frame its tween ended in and reused by a
+/// later tween; handles carry the slot's version. Room for the configured number of tweens and sequences is
+/// taken once; going past it raises the capacity by doubling, with a warning, so a steady frame never
+/// allocates.</para>
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
     private const int DefaultTweenCapacity = 200;
     private const int DefaultSequenceCapacity = 50;
     private const int ShakeSeed = 0x5EED;
+
+    /// <summary>The flags that tell a steady tween: started, and none of the others, which each ask for checks.</summary>
+    private const TweenFlags Steady = TweenFlags.Killed | TweenFlags.Owned | TweenFlags.Started | TweenFlags.Watched
+        | TweenFlags.Rewound | TweenFlags.Finished | TweenFlags.Sequenced;
 
     private TweenState[] states = new TweenState[DefaultTweenCapacity + DefaultSequenceCapacity];
     private TweenInfo[] infos = new TweenInfo[DefaultTweenCapacity + DefaultSequenceCapacity];
@@ -404,9 +409,6 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Moves the tweens the library runs, from the <paramref name="i"/>th of the walk, by the frame's time.</summary>
     private void AdvanceAll(ref int i, int end, float scaled, float real)
     {
-        // what sends a tween off the common frame: its state needs checks, or its value needs rounding
-        const TweenFlags Plain = TweenFlags.Killed | TweenFlags.Owned | TweenFlags.Started | TweenFlags.Watched
-            | TweenFlags.Rewound | TweenFlags.Finished | TweenFlags.Sequenced | TweenFlags.Snapping;
         double scaledStep = scaled, realStep = real;
 
         // a callback may move the walk to a larger array; its first entries stay where they were
@@ -423,8 +425,8 @@ public sealed class TweenSystem : EngineSystem
             var at = time + ((flags & TweenFlags.IgnoreTimeScale) != 0 ? realStep : scaledStep);
             var local = at - s.Delay;
 
-            // the common frame: started, inside its only loop, nothing to check
-            if ((flags & Plain) != TweenFlags.Started || s.Loops != 1 || !(local < s.Length) || local < 0)
+            // the common frame: steady, inside its only loop, no rounding
+            if ((flags & (Steady | TweenFlags.Snapping)) != TweenFlags.Started || s.Loops != 1 || !(local < s.Length) || local < 0)
             {
                 AdvanceCarefully(ref s, slot, at, local);
                 continue;
@@ -455,9 +457,7 @@ public sealed class TweenSystem : EngineSystem
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void AdvanceCarefully(ref TweenState s, int slot, double at, double local)
     {
-        const TweenFlags Plain = TweenFlags.Killed | TweenFlags.Owned | TweenFlags.Started | TweenFlags.Watched
-            | TweenFlags.Rewound | TweenFlags.Finished | TweenFlags.Sequenced;
-        if ((s.Flags & Plain) == TweenFlags.Started && local >= 0 && (s.Loops < 0 ? s.Length > 0 : local < s.Length * Math.Max(s.Loops, 1)))
+        if ((s.Flags & Steady) == TweenFlags.Started && local >= 0 && (s.Loops < 0 ? s.Length > 0 : local < s.Length * s.Loops))
         {
             times[slot] = at;
             var loops = local * s.Inverse;
