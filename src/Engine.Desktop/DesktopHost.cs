@@ -74,6 +74,9 @@ public sealed class DesktopHost : EngineHost
         }
     }
 
+    // the window's process runs this one host; raylib's own threads log through it too
+    protected override bool IsProcessHost => true;
+
     /// <summary>Ends the run after the current frame, as closing the window does; callable from any thread (Ctrl+C).</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -91,7 +94,7 @@ public sealed class DesktopHost : EngineHost
 
     protected override void OnBoot()
     {
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProbe.Problem(out var probe) is { } problem)
         {
             throw new WindowUnavailableException($"no window can be opened: {problem} (run under xvfb-run for a virtual display)");
         }
@@ -128,6 +131,7 @@ public sealed class DesktopHost : EngineHost
         renderer = new FrameRenderer(fonts);
         GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
         GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
+        DisplayProbe.Close(probe);
     }
 
     private void EndForLostDisplay(string problem)

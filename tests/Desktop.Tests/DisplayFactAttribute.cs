@@ -1,7 +1,7 @@
 namespace Engine.Desktop.Tests;
 
 /// <summary>
-/// A test that needs an X display: the one in DISPLAY, else a virtual one through xvfb-run. Without
+/// A test that needs an X display: the one in DISPLAY, else a virtual one of its own (Xvfb). Without
 /// either it is skipped with a message, except under CI, where it runs and fails, so that a machine
 /// missing the display never passes silently.
 /// </summary>
@@ -11,17 +11,17 @@ public sealed class DisplayFactAttribute : FactAttribute
     {
         if (Display.Mode == DisplayMode.None && !Display.UnderCi)
         {
-            Skip = "No X display: DISPLAY is not set and xvfb-run is not installed (install xvfb or run .ci/run)";
+            Skip = "No X display: DISPLAY is not set and Xvfb is not installed (install xvfb or run .ci/run)";
         }
     }
 }
 
-/// <summary>A test that starts its own virtual display through xvfb-run (and uses the other programs named); skipped without them, except under CI.</summary>
+/// <summary>A test that starts a virtual display of its own (and uses the other programs named); skipped without them, except under CI.</summary>
 public sealed class VirtualDisplayFactAttribute : FactAttribute
 {
     public VirtualDisplayFactAttribute(params string[] programs)
     {
-        var missing = Array.FindAll(["xvfb-run", .. programs], p => Display.FindOnPath(p) is null);
+        var missing = Array.FindAll([VirtualDisplay.Server, .. programs], p => Display.FindOnPath(p) is null);
         if (missing.Length > 0 && !Display.UnderCi)
         {
             Skip = string.Join(", ", missing) + " not installed (run .ci/run)";
@@ -43,7 +43,7 @@ public static class Display
 
     public static DisplayMode Mode =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? DisplayMode.Existing
-        : FindOnPath("xvfb-run") is not null ? DisplayMode.Virtual
+        : FindOnPath(VirtualDisplay.Server) is not null ? DisplayMode.Virtual
         : DisplayMode.None;
 
     public static string? FindOnPath(string program)

@@ -8,9 +8,15 @@ namespace Engine.Desktop;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a window can be opened, else why not. The probe's connection then stays open in
+    /// <paramref name="connection"/> until <see cref="Close"/>, which comes once the window has its own: an X server
+    /// whose last client leaves resets itself (a virtual display does), which holds up the window's connection by
+    /// tens of milliseconds and may even refuse it.
+    /// </summary>
+    public static string? Problem(out nint connection)
     {
+        connection = 0;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -24,18 +30,21 @@ internal static partial class DisplayProbe
 
         try
         {
-            var connection = XOpenDisplay(0);
-            if (connection == 0)
-            {
-                return $"the X display {display} cannot be opened";
-            }
-
-            XCloseDisplay(connection);
-            return null;
+            connection = XOpenDisplay(0);
+            return connection == 0 ? $"the X display {display} cannot be opened" : null;
         }
         catch (DllNotFoundException)
         {
             return "libX11 is not installed";
+        }
+    }
+
+    /// <summary>Closes a connection <see cref="Problem"/> left open; nothing for none.</summary>
+    public static void Close(nint connection)
+    {
+        if (connection != 0)
+        {
+            XCloseDisplay(connection);
         }
     }
 

@@ -21,7 +21,10 @@ public sealed class AnimationCurve
         Path = path;
         Property = property;
         this.keys = [.. keys];
-        Array.Sort(this.keys, static (a, b) => a.Time.CompareTo(b.Time));
+        if (!InTimeOrder(this.keys))
+        {
+            Array.Sort(this.keys, static (a, b) => a.Time.CompareTo(b.Time));
+        }
     }
 
     public string Path { get; }
@@ -68,5 +71,19 @@ public sealed class AnimationCurve
 
         var b = keys[hi];
         return Vector4.Lerp(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
+    }
+
+    // keys made in a loop over time come in order, which a check sees quicker than a sort
+    private static bool InTimeOrder(Keyframe[] keys)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (keys[i].Time < keys[i - 1].Time)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -19,22 +19,21 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log. Lines go to the sinks of the running host; <see cref="MessageLogged"/> lets
-/// scene code watch them. Writing is thread-safe so that lines from web request threads are kept.
+/// The engine's log. Lines go to the process's sinks (the desktop's console and file) and to the current host:
+/// its own sink and the scene code listening through <see cref="Application.LogMessageReceived"/>. Writing is
+/// thread-safe so that lines from web request threads are kept; such a thread writes to the host that started it.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<ILogSink> GlobalSinks = [];
+    private static volatile ILogSink[] processSinks = [];
 
-    /// <summary>Raised on the writing thread after the sinks took the line.</summary>
-    public static event Action<LogEntry>? MessageLogged;
-
+    /// <summary>Adds a sink that takes the lines of every host of the process.</summary>
     public static void AddSink(ILogSink sink)
     {
         lock (Gate)
         {
-            GlobalSinks.Add(sink);
+            processSinks = [.. processSinks, sink];
         }
     }
 
@@ -42,7 +41,7 @@ public static class Log
     {
         lock (Gate)
         {
-            GlobalSinks.Remove(sink);
+            processSinks = Array.FindAll(processSinks, s => s != sink);
         }
     }
 
@@ -55,18 +54,28 @@ public static class Log
     public static void Exception(Exception exception) =>
         Write(LogLevel.Exception, exception.Message, exception.StackTrace, exception);
 
-    public static void Write(LogLevel level, string message, string? stackTrace, Exception? exception)
+    public static void Write(LogLevel level, string message, string? stackTrace, Exception? exception) =>
+        Deliver(new LogEntry(level, message, stackTrace, exception), EngineHost.Current);
+
+    /// <summary>Writes a line of <paramref name="host"/>'s run from a thread that carries no host, such as a finalizer.</summary>
+    public static void WriteTo(EngineHost? host, LogLevel level, string message) =>
+        Deliver(new LogEntry(level, message, null, null), host);
+
+    private static void Deliver(in LogEntry entry, EngineHost? host)
     {
-        var entry = new LogEntry(level, message, stackTrace, exception);
-        lock (Gate)
+        if (processSinks.Length > 0)
         {
-            foreach (var sink in GlobalSinks)
+            // the sinks (a file among them) take one line at a time
+            lock (Gate)
             {
-                sink.Write(entry);
+                foreach (var sink in processSinks)
+                {
+                    sink.Write(entry);
+                }
             }
         }
 
-        MessageLogged?.Invoke(entry);
+        host?.TakeLine(entry);
     }
 }
 
@@ -91,6 +100,23 @@ public sealed class CapturingLogSink : ILogSink
         lock (entries)
         {
             entries.Add(entry);
+        }
+    }
+
+    /// <summary>Whether a line kept so far contains the text, without copying the lines.</summary>
+    public bool Contains(string text)
+    {
+        lock (entries)
+        {
+            foreach (var e in entries)
+            {
+                if (e.Message.Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class LogDelivery : EngineSystem
         if (!subscribed)
         {
             subscribed = true;
-            Log.MessageLogged += onMessage;
+            Host.LineLogged += onMessage;
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class LogDelivery : EngineSystem
         if (subscribed)
         {
             subscribed = false;
-            Log.MessageLogged -= onMessage;
+            Host.LineLogged -= onMessage;
         }
     }
 

@@ -3,15 +3,19 @@ namespace Engine;
 /// <summary>
 /// One run of an application: the world of scene objects, the clock, input, stored settings, built-in
 /// resources and the subsystems. A host drives the frame loop: the desktop host with the real clock and
-/// a window, the test host with a virtual clock. One host runs at a time; its static facades
-/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/> ...) speak for the running host.
+/// a window, the test host with a virtual clock. Its static facades (<see cref="Time"/>, <see cref="Input"/>,
+/// <see cref="SceneManager"/> ...) speak for the current host: the one made on the calling thread, seen also by
+/// the work it starts (tasks, threads, awaits), so tests may run hosts side by side on their own threads.
 /// <para>Order of one frame: input → scene loads → fixed steps → starts of new components → per-frame
 /// calls → resumable tasks → systems (tweens, animation) → late calls → systems (audio) → deferred
 /// destruction → drawing → end-of-frame tasks → deferred destruction.</para>
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
-    private static volatile EngineHost? current;
+    private static readonly AsyncLocal<EngineHost?> current = new();
+
+    // the desktop's one host, also current where no host was made: on threads a native library starts
+    private static volatile EngineHost? processHost;
 
     private readonly Dictionary<Type, EngineSystem> systemsByType = [];
     private readonly List<string> openedUrls = [];
@@ -22,23 +26,24 @@ public abstract class EngineHost : IDisposable
 
     protected EngineHost(HostOptions options)
     {
-        if (current is { disposed: false })
+        if (Current is not null)
         {
             throw new InvalidOperationException("another engine host is running; dispose it first");
         }
 
         ownSink = OwnLogSink;
-        if (ownSink is not null)
-        {
-            Log.AddSink(ownSink);
-        }
 
         MainThreadId = Environment.CurrentManagedThreadId;
         Options = options;
         Device = options.Device;
         Directory.CreateDirectory(options.DataFolder);
         Directory.CreateDirectory(options.CacheFolder);
-        current = this;
+        current.Value = this;
+        if (IsProcessHost)
+        {
+            processHost = this;
+        }
+
         Clock = new Clock();
         World = new World(this);
         Tasks = new TaskScheduler(Clock);
@@ -51,11 +56,14 @@ public abstract class EngineHost : IDisposable
         QualityLevel = options.DefaultQualityLevel;
     }
 
-    /// <summary>A sink that takes every line of this run, from the first one on; removed on dispose.</summary>
+    /// <summary>A sink that takes every line of this run, from the first one on, until the host is disposed.</summary>
     protected virtual ILogSink? OwnLogSink => null;
 
-    /// <summary>The running host, or null.</summary>
-    public static EngineHost? Current => current;
+    /// <summary>Whether this host is the only one of its process, current also on threads that carry no host.</summary>
+    protected virtual bool IsProcessHost => false;
+
+    /// <summary>The running host of the calling thread, or null.</summary>
+    public static EngineHost? Current => Live(current.Value) ?? Live(processHost);
 
     public HostOptions Options { get; }
 
@@ -113,7 +121,23 @@ public abstract class EngineHost : IDisposable
 
     internal SceneLoading SceneLoading { get; }
 
-    internal static EngineHost Require() => current is { disposed: false } h ? h : throw new InvalidOperationException("no engine host is running");
+    internal static EngineHost Require() => Current ?? throw new InvalidOperationException("no engine host is running");
+
+    private static EngineHost? Live(EngineHost? host) => host is { disposed: false } ? host : null;
+
+    /// <summary>Raised on the writing thread for every line of this run, after its own sink took it.</summary>
+    internal event Action<LogEntry>? LineLogged;
+
+    internal void TakeLine(in LogEntry entry)
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        ownSink?.Write(entry);
+        LineLogged?.Invoke(entry);
+    }
 
     /// <summary>The host's subsystem of type <typeparamref name="T"/>, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -334,15 +358,15 @@ public abstract class EngineHost : IDisposable
 
         Shutdown();
         Dispose(true);
-        if (ownSink is not null)
+        disposed = true;
+        if (current.Value == this)
         {
-            Log.RemoveSink(ownSink);
+            current.Value = null;
         }
 
-        disposed = true;
-        if (current == this)
+        if (processHost == this)
         {
-            current = null;
+            processHost = null;
         }
 
         GC.SuppressFinalize(this);

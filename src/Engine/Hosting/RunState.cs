@@ -9,27 +9,25 @@ public interface IRunStateInit
 
 /// <summary>
 /// Static state that lives for one run of the application. Each host is a fresh run: its first access
-/// creates a new <typeparamref name="T"/>, so statics never leak from one run (or test) into the next.
+/// creates a new <typeparamref name="T"/>, so statics never leak from one run (or test) into the next, and
+/// hosts running side by side on their own threads each see their own.
 /// </summary>
 public static class RunState<T> where T : class, new()
 {
-    // One reference holds the host and its state together, so a reader on another thread never pairs
-    // a new host with the previous run's state.
-    private static volatile Cached? cached;
+    // every type of state has its own place in each host's store, so a read is an array index
+    private static readonly int Slot = RunStateStore.NewSlot();
 
     public static T Value
     {
         get
         {
             var host = EngineHost.Require();
-            var c = cached;
-            if (c is not null && ReferenceEquals(c.Owner, host))
+            if (host.States.Find(Slot) is T state)
             {
-                return c.State;
+                return state;
             }
 
-            var state = host.States.GetOrCreate<T>(out var created);
-            cached = new Cached(host, state);
+            state = host.States.GetOrCreate<T>(Slot, out var created);
             if (created && state is IRunStateInit init)
             {
                 init.Init();
@@ -39,39 +37,49 @@ public static class RunState<T> where T : class, new()
         }
     }
 
-    private sealed record Cached(EngineHost Owner, T State);
-
     /// <summary>Whether this run has created the state yet.</summary>
-    public static bool Exists => EngineHost.Current?.States.Contains<T>() ?? false;
+    public static bool Exists => EngineHost.Current?.States.Find(Slot) is not null;
 }
 
 /// <summary>The run states of one host.</summary>
 public sealed class RunStateStore
 {
-    private readonly Dictionary<Type, object> states = [];
+    private static int slots;
 
-    internal T GetOrCreate<T>(out bool created) where T : class, new()
+    private readonly object gate = new();
+    private volatile object?[] states = new object?[Math.Max(16, Volatile.Read(ref slots))];
+
+    internal static int NewSlot() => Interlocked.Increment(ref slots) - 1;
+
+    internal object? Find(int slot)
     {
-        lock (states)
-        {
-            if (states.TryGetValue(typeof(T), out var existing))
-            {
-                created = false;
-                return (T)existing;
-            }
-
-            var state = new T();
-            states[typeof(T)] = state;
-            created = true;
-            return state;
-        }
+        var current = states;
+        return slot < current.Length ? Volatile.Read(ref current[slot]) : null;
     }
 
-    internal bool Contains<T>()
+    internal T GetOrCreate<T>(int slot, out bool created) where T : class, new()
     {
-        lock (states)
+        lock (gate)
         {
-            return states.ContainsKey(typeof(T));
+            if (Find(slot) is T existing)
+            {
+                created = false;
+                return existing;
+            }
+
+            // made before the array is taken: a constructor may create other states and grow it
+            var state = new T();
+            var current = states;
+            if (slot >= current.Length)
+            {
+                var grown = new object?[Math.Max(slot + 1, current.Length * 2)];
+                current.CopyTo(grown, 0);
+                states = current = grown;
+            }
+
+            Volatile.Write(ref current[slot], state);
+            created = true;
+            return state;
         }
     }
 }

@@ -293,18 +293,7 @@ public sealed class TestHost : EngineHost
     }
 
     /// <summary>Whether any line (of any level) contains the text.</summary>
-    public bool Logged(string text)
-    {
-        foreach (var e in Logs.Entries)
-        {
-            if (e.Message.Contains(text, StringComparison.Ordinal))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool Logged(string text) => Logs.Contains(text);
 
     /// <summary>
     /// Ends this run (quit notifications, settings written) and starts a new run on the same folders, as

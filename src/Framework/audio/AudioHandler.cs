@@ -381,6 +381,8 @@ public sealed class AudioHandler
     /// </summary>
     private sealed class StartWatch(string tag, string call_stack)
     {
+        // the finalizer thread carries no host: the line goes to the run that made the request
+        private readonly EngineHost? host = EngineHost.Current;
         private bool armed = true;
 
         public void Disarm()
@@ -398,7 +400,7 @@ public sealed class AudioHandler
 
             try
             {
-                Log.Error(tag + "Sound won't be played because you did not call Start()\n" + call_stack);
+                Log.WriteTo(host, LogLevel.Error, tag + "Sound won't be played because you did not call Start()\n" + call_stack);
             }
             catch (Exception)
             {

@@ -20,6 +20,9 @@ internal static class RealTime
             }
 
             host.RunFrames(1);
+
+            // the wait is for other threads (the transfer, the server): a test that spins here gives way to them
+            Thread.Yield();
         }
 
         return true;

@@ -22,22 +22,23 @@ public sealed class LastPageAdTests : IDisposable
 
     public void Dispose() => store.Dispose();
 
-    private string Settings => $$"""
+    private string Settings(int timeoutSeconds) => $$"""
         { "service_addresses": {
             "google_play": "{{store.HttpAddress}}", "app_store": "{{store.HttpAddress}}", "app_store_lookup": "{{store.HttpAddress}}",
             "ios_link_prefix": "t", "ios_link_domain": "links.test",
             "maker_google_play_page": "{{MakerPlayPage}}", "maker_app_store_page": "{{MakerAppStorePage}}",
             "maker_banner_image": "{{MakerImage}}", "maker_icon": "{{MakerIcon}}" },
-          "web_requests": { "store_page_timeout": 2, "max_answer_bytes": 1048576 } }
+          "web_requests": { "store_page_timeout": {{timeoutSeconds}}, "max_answer_bytes": 1048576 } }
         """;
 
     private TestHost Start(
         RuntimePlatform platform = RuntimePlatform.Android,
         string? record = """{ "artistId": "Zubo+Kids", "bundleId": "com.test.app" }""",
         string language = "German",
-        NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork)
+        NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork,
+        int timeoutSeconds = 2)
     {
-        return AdsHost.Start(projectSettingsJson: Settings, configure: setup =>
+        return AdsHost.Start(projectSettingsJson: Settings(timeoutSeconds), configure: setup =>
         {
             setup.Device.Platform = platform;
             setup.Device.Language = language;
@@ -263,7 +264,9 @@ public sealed class LastPageAdTests : IDisposable
             "huge" => Answer.Huge(100_000_000),
             _ => Answer.Status(500),
         });
-        using var host = Start();
+
+        // the shortest time-out there is: the stalled page is waited for that long
+        using var host = Start(timeoutSeconds: 1);
 
         Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
 

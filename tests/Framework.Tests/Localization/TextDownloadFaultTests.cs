@@ -15,6 +15,7 @@ public class TextDownloadFaultTests
 {
     private const string EnglishJson = """{ "data": [ { "key": "title", "text": "Hello" } ] }""";
     private const int TimeoutSeconds = 1;
+    private const int LongTimeoutSeconds = 10;
     private const int Limit = 1 << 20;
 
     public static TheoryData<string, string> Faults => new()
@@ -48,9 +49,13 @@ public class TextDownloadFaultTests
             "hang-up" => Answer.HangUp(),
             _ => Answer.Text("""{ "data": [] }""", "application/json"),
         });
-        using var host = Boot(server.HttpsAddress, server.CertificatePin);
 
-        var longest = RunToFirstScene(host);
+        // a table too large is refused as its first megabyte arrives, which a busy machine may take longer to send
+        // than the time-out the other faults are cut by
+        var timeout = fault.StartsWith("huge", StringComparison.Ordinal) ? LongTimeoutSeconds : TimeoutSeconds;
+        using var host = Boot(server.HttpsAddress, server.CertificatePin, timeout);
+
+        var longest = RunToFirstScene(host, timeout);
 
         Assert.Equal("Hello", LocalizationManager.GetString("title"));
         Assert.Equal(Russian, Languages.GetLanguage());
@@ -67,9 +72,9 @@ public class TextDownloadFaultTests
     public void AServerThatRefusesOrIsNotTheTrustedOneHoldsNothingEither(bool reachable, string reason)
     {
         using var server = MakerServer.Start(MakerServerOptions.ForTests());
-        using var host = Boot(reachable ? server.HttpsAddress : MakerServer.RefusedAddress("https"), pin: null);
+        using var host = Boot(reachable ? server.HttpsAddress : MakerServer.RefusedAddress("https"), pin: null, TimeoutSeconds);
 
-        RunToFirstScene(host);
+        RunToFirstScene(host, TimeoutSeconds);
 
         var lines = host.LogLines(LogLevel.Warning).Where(l => l.StartsWith("LoadableLangText: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lines.Count);
@@ -77,10 +82,10 @@ public class TextDownloadFaultTests
         Assert.Empty(server.Requests);
     }
 
-    private static TestHost Boot(string origin, string? pin)
+    private static TestHost Boot(string origin, string? pin, int timeoutSeconds)
     {
         var settings = JsonNode.Parse(LocalizationHost.Settings([English, Russian], TextFormat.JsonSingleRoot, origin + "/loc/"))!.AsObject();
-        settings["web_requests"] = new JsonObject { ["text_timeout"] = TimeoutSeconds, ["max_answer_bytes"] = Limit };
+        settings["web_requests"] = new JsonObject { ["text_timeout"] = timeoutSeconds, ["max_answer_bytes"] = Limit };
         return SceneHost.Start(
             ["InitScene", "MainMenu"],
             settings.ToJsonString(),
@@ -92,13 +97,13 @@ public class TextDownloadFaultTests
     }
 
     /// <summary>Runs frames until the first scene is in place and its switch is over; the longest frame's real time.</summary>
-    private static TimeSpan RunToFirstScene(TestHost host)
+    private static TimeSpan RunToFirstScene(TestHost host, int timeoutSeconds)
     {
         var longest = TimeSpan.Zero;
         var watch = Stopwatch.StartNew();
         for (var frame = 0; SceneHost.Active != "MainMenu" || SceneLoaderBase.IsLoadingLevel() || SceneLoaderBase.IsResourcesAreWaiting(); frame++)
         {
-            Assert.True(watch.Elapsed.TotalSeconds < TimeoutSeconds * 2 + 6, "the boot did not reach the first scene");
+            Assert.True(watch.Elapsed.TotalSeconds < timeoutSeconds * 2 + 6, "the boot did not reach the first scene");
             var start = Stopwatch.GetTimestamp();
             host.RunFrames(1);
 

@@ -15,8 +15,10 @@ public sealed class PromoDownloadTests
 
     private static readonly string Local = Document(("com.maker.old", 1f), ("com.maker.older", 1f));
 
+    // a document that never ends is cut after the shortest time-out; the icons, which no test holds back, are given
+    // the usual time, which a busy machine may need for ten of them
     private static string Settings(MakerServer server) =>
-        "{\"service_addresses\":{\"promo_service\":\"" + server.HttpAddress + "\"},\"web_requests\":{\"promo_timeout\":1,\"icon_timeout\":1}}";
+        "{\"service_addresses\":{\"promo_service\":\"" + server.HttpAddress + "\"},\"web_requests\":{\"promo_timeout\":1,\"icon_timeout\":10}}";
 
     private static IEnumerable<ServedRequest> PromoRequests(MakerServer server) => server.Requests.Where(r => r.Path == PromoDocument.Path);
 

@@ -11,7 +11,7 @@ public sealed class ArtTests
     [MemberData(nameof(Names))]
     public void EveryPictureHasItsSizeAndSomethingToSee(string name)
     {
-        var texture = ArtCatalog.Texture(name);
+        var texture = MadeContent.Picture(name);
 
         Assert.Equal(name, texture.Name);
         Assert.Equal(ExpectedSize(name), (texture.Width, texture.Height));
@@ -38,7 +38,7 @@ public sealed class ArtTests
     [Fact]
     public void DaddyIsTallestAndBabySmallest()
     {
-        var heights = ArtCatalog.Family.Select(name => VisibleHeight(ArtCatalog.Texture(name))).ToList();
+        var heights = ArtCatalog.Family.Select(name => VisibleHeight(MadeContent.Picture(name))).ToList();
 
         for (var i = 1; i < heights.Count; i++)
         {
@@ -63,7 +63,7 @@ public sealed class ArtTests
     [InlineData("English", 0.3f, 0.12f, 0x012169)]
     public void FlagsShowTheirColoursWhereTheyBelong(string language, float across, float down, int rgb)
     {
-        var texture = ArtCatalog.Texture(ArtCatalog.Flag(language));
+        var texture = MadeContent.Picture(ArtCatalog.Flag(language));
 
         // rows of a texture count from the bottom
         var c = texture.GetPixel((int)(across * texture.Width), (int)((1 - down) * texture.Height));
@@ -81,8 +81,8 @@ public sealed class ArtTests
     {
         foreach (var icon in Enum.GetValues<ButtonIcon>())
         {
-            var released = Brightness(ArtCatalog.Texture(ArtCatalog.Button(icon)));
-            var pressed = Brightness(ArtCatalog.Texture(ArtCatalog.Button(icon, true)));
+            var released = Brightness(MadeContent.Picture(ArtCatalog.Button(icon)));
+            var pressed = Brightness(MadeContent.Picture(ArtCatalog.Button(icon, true)));
             Assert.True(pressed < released, $"{icon} pressed is not darker");
         }
     }
@@ -91,8 +91,8 @@ public sealed class ArtTests
     public void PicturesAreTheSameEveryTime()
     {
         // the stage is big enough to be filled by several workers at once
-        Assert.True(ArtCatalog.Texture(ArtCatalog.Stage).Pixels.SequenceEqual(ArtCatalog.Texture(ArtCatalog.Stage).Pixels));
-        Assert.True(ArtCatalog.Texture(ArtCatalog.Mom).Pixels.SequenceEqual(ArtCatalog.Texture(ArtCatalog.Mom).Pixels));
+        Assert.True(MadeContent.Picture(ArtCatalog.Stage).Pixels.SequenceEqual(ArtCatalog.Texture(ArtCatalog.Stage).Pixels));
+        Assert.True(MadeContent.Picture(ArtCatalog.Mom).Pixels.SequenceEqual(ArtCatalog.Texture(ArtCatalog.Mom).Pixels));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Content;
 
 namespace Game.Tests.Content;
@@ -8,8 +7,6 @@ public sealed class SongTests
     private static readonly string[] SectionOrder =
         ["intro", "verse1", "chorus1", "verse2", "chorus2", "verse3", "chorus3", "verse4", "chorus4", "verse5", "chorus5", "outro"];
 
-    private static readonly ConcurrentDictionary<string, AudioData> Rendered = new();
-
     public static TheoryData<string> Languages => [.. ContentLanguages.All];
 
     [Theory]
@@ -17,7 +14,7 @@ public sealed class SongTests
     public void SongHasEverySectionInOrderAndLastsAMinuteToAMinuteAndAHalf(string language)
     {
         var song = SongCatalog.For(language);
-        var audio = Render(language);
+        var audio = MadeContent.Band(language);
 
         Assert.InRange(song.Tempo, 100f, 130f);
         Assert.Equal(2, audio.Channels);
@@ -43,7 +40,7 @@ public sealed class SongTests
     [MemberData(nameof(Languages))]
     public void EverySectionIsHeardAndNothingClips(string language)
     {
-        var audio = Render(language);
+        var audio = MadeContent.Band(language);
 
         foreach (var section in SongCatalog.For(language).Timeline)
         {
@@ -97,7 +94,7 @@ public sealed class SongTests
     {
         // the Italian arrangement has plucked strings and noise drums, the parts that use seeds; the voice's
         // phrases overlap their neighbours' echoes and are mixed on the thread pool
-        var first = SongRenderer.Render(SongCatalog.For("Italian"), Lyrics.For("Italian"));
+        var first = MadeContent.Song("Italian");
         var second = SongRenderer.Render(SongCatalog.For("Italian"), Lyrics.For("Italian"));
 
         Assert.True(first.Samples.AsSpan().SequenceEqual(second.Samples));
@@ -110,6 +107,4 @@ public sealed class SongTests
         Assert.Throws<ArgumentException>(() => Lyrics.For("english"));
         Assert.Throws<ArgumentException>(() => SoundEffects.RateMeChime(""));
     }
-
-    private static AudioData Render(string language) => Rendered.GetOrAdd(language, l => SongRenderer.Render(SongCatalog.For(l)));
 }

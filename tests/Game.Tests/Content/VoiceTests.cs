@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Content;
 using Game.Tests.Game;
 using Orb;
@@ -11,9 +10,6 @@ public sealed class VoiceTests
     // a sample that a 16-bit output would play as zero
     private const float Silence = 1f / 32768f;
 
-    private static readonly ConcurrentDictionary<string, AudioData> Songs = new();
-    private static readonly ConcurrentDictionary<string, AudioData> Bands = new();
-
     public static TheoryData<string> Languages => [.. ContentLanguages.All];
 
     [Theory]
@@ -22,8 +18,8 @@ public sealed class VoiceTests
     {
         var song = SongCatalog.For(language);
 
-        Assert.True(LongestSilence(Song(language), 0, song.MusicLength) <= 0.02, "the song");
-        Assert.True(LongestSilence(Band(language), 0, song.MusicLength) <= 0.02, "the band");
+        Assert.True(LongestSilence(MadeContent.Song(language), 0, song.MusicLength) <= 0.02, "the song");
+        Assert.True(LongestSilence(MadeContent.Band(language), 0, song.MusicLength) <= 0.02, "the band");
     }
 
     [Theory]
@@ -31,7 +27,7 @@ public sealed class VoiceTests
     public void TheVoiceSingsEveryNoteInTune(string language)
     {
         var song = SongCatalog.For(language);
-        var voice = Voice(song, Lyrics.For(language));
+        var voice = MadeContent.Voice(language);
 
         foreach (var phrase in FamilySong.Phrases(song).Where(p => p.Cue.Field is "verse1" or "horus"))
         {
@@ -52,8 +48,8 @@ public sealed class VoiceTests
     public void TheVoiceIsAsLoudAsTheBandWhereItSingsHushedForTheBabyAndSilentInTheIntro(string language)
     {
         var song = SongCatalog.For(language);
-        var voice = Voice(song, Lyrics.For(language));
-        var band = Band(language);
+        var voice = MadeContent.Voice(language);
+        var band = MadeContent.Band(language);
 
         foreach (var section in song.Timeline.Where(s => s.Kind == SectionKind.Verse && s.Number < FamilySong.Verses))
         {
@@ -83,7 +79,7 @@ public sealed class VoiceTests
         var song = SongCatalog.For(language);
         var click = SoundEffects.Click();
 
-        var music = AudioMeasure.Rms(Song(language), 0, song.MusicLength) * groups[2].volume_multiplier;
+        var music = AudioMeasure.Rms(MadeContent.Song(language), 0, song.MusicLength) * groups[2].volume_multiplier;
         var tick = AudioMeasure.Rms(click, 0, click.Length) * groups[0].volume_multiplier;
 
         Assert.True(20 * Math.Log10(music / tick) >= 3, $"the song is {20 * Math.Log10(music / tick):F1} dB over the click");
@@ -135,18 +131,6 @@ public sealed class VoiceTests
         Assert.Equal(5, pitches.Select(p => Math.Round(p / 10)).Distinct().Count());
     }
 
-    private static AudioData Voice(SongArrangement song, SongLyrics lyrics)
-    {
-        var buffer = new float[Synth.Frames(song.Length) * Synth.Channels];
-        var seed = 1u;
-        foreach (var part in SongRenderer.Voice(song, lyrics))
-        {
-            part.Render(buffer, 0, seed++);
-        }
-
-        return new AudioData(buffer, Synth.Channels, Synth.SampleRate);
-    }
-
     // a stretch of the left channel with the overtones damped, so a formant on the second harmonic does not
     // pass for the pitch (a note sung an octave off still shows as one)
     private static float[] Fundamental(float[] stereo, int start, int frames, double frequency)
@@ -185,7 +169,4 @@ public sealed class VoiceTests
         return (double)longest / audio.Frequency;
     }
 
-    private static AudioData Song(string language) => Songs.GetOrAdd(language, l => SoundCatalog.Render(SoundCatalog.Song(l)));
-
-    private static AudioData Band(string language) => Bands.GetOrAdd(language, l => SongRenderer.Render(SongCatalog.For(l)));
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Content;
 using Engine;
 using Engine.Testing;
+using Game.Tests.Content;
 using Services.Native;
 using Templates;
 
@@ -17,8 +18,8 @@ internal static class GameTestHost
     /// <summary>Seconds of a stand-in song.</summary>
     public const float SongLength = 3f;
 
-    // content is made once for all tests: it takes a moment and never changes
-    private static readonly ConcurrentDictionary<string, object> Drawn = new(StringComparer.Ordinal);
+    // a sprite is only a view of its picture, so one per picture serves every host
+    private static readonly ConcurrentDictionary<Texture2D, Sprite> Sprites = new();
 
     /// <summary>
     /// The game scene alone, or after the boot scene as the application starts (<paramref name="boot"/>). The promotion
@@ -77,32 +78,35 @@ internal static class GameTestHost
     /// <summary>Puts the pictures and short sounds made once for all tests in place of the content's own.</summary>
     public static void UseMadeContent(ResourceStore store)
     {
+        // the first host waits for all of them: they are made side by side
+        Parallel.Invoke(
+            () => Parallel.ForEach(ArtCatalog.Names, static name => MadeContent.Picture(name)),
+            static () => MadeContent.Clip(SoundCatalog.MenuMusic));
         foreach (var name in ArtCatalog.Names)
         {
-            var texture = (Texture2D)Cached(store, ContentResources.TextureFolder + name, () => ArtCatalog.Texture(name));
-            Cached(store, ContentResources.SpriteFolder + name, () => Sprite.Create(texture, ContentResources.PixelsPerUnit));
+            var texture = MadeContent.Picture(name);
+            Put(store, ContentResources.TextureFolder + name, texture);
+            Put(store, ContentResources.SpriteFolder + name, Sprites.GetOrAdd(texture, static t => Sprite.Create(t, ContentResources.PixelsPerUnit)));
         }
 
-        Cached(store, ContentResources.NonLanguageSounds + SoundCatalog.Click, () => SoundCatalog.Clip(SoundCatalog.Click));
-        Cached(store, ContentResources.NonLanguageSounds + SoundCatalog.Magic, () => SoundCatalog.Clip(SoundCatalog.Magic));
-        Cached(store, ContentResources.MusicFolder + SoundCatalog.MenuMusic, () => SoundCatalog.Clip(SoundCatalog.MenuMusic));
+        Put(store, ContentResources.NonLanguageSounds + SoundCatalog.Click, MadeContent.Clip(SoundCatalog.Click));
+        Put(store, ContentResources.NonLanguageSounds + SoundCatalog.Magic, MadeContent.Clip(SoundCatalog.Magic));
+        Put(store, ContentResources.MusicFolder + SoundCatalog.MenuMusic, MadeContent.Clip(SoundCatalog.MenuMusic));
         foreach (var voice in SoundCatalog.FamilyVoices)
         {
-            Cached(store, ContentResources.FamilyFolder + voice, () => SoundCatalog.Clip(voice));
+            Put(store, ContentResources.FamilyFolder + voice, MadeContent.Clip(voice));
         }
 
         foreach (var language in ContentLanguages.All)
         {
-            Cached(store, ContentResources.RateMeFolder + SoundCatalog.RateMe(language), () => SoundCatalog.Clip(SoundCatalog.RateMe(language)));
+            Put(store, ContentResources.RateMeFolder + SoundCatalog.RateMe(language), MadeContent.Clip(SoundCatalog.RateMe(language)));
         }
     }
 
-    private static object Cached(ResourceStore store, string path, Func<object> make)
+    private static void Put(ResourceStore store, string path, object asset)
     {
-        var asset = Drawn.GetOrAdd(path, _ => make());
         store.Remove(path);
         store.Add(path, asset);
-        return asset;
     }
 
     /// <summary>Runs frames until the current layout switch has ended.</summary>
