@@ -5,15 +5,23 @@ namespace Engine.Desktop;
 /// <summary>
 /// Makes audio sources audible through raylib's sound device. Each clip becomes a raylib sound (again when
 /// its version changes); each playing source gets its own alias of it, so one clip can sound many times at
-/// once. Voices start when a source's play generation changes, pause while the source is held, are silent
-/// (but keep running) while it is muted, and looping voices restart when they end. A voice that must begin
-/// inside its clip plays a copy of the clip's remainder. Without a device nothing happens: the sources'
-/// clocks go on regardless.
+/// once. Long clips (music) are streamed to their voices from the clip's samples instead. Voices start when a
+/// source's play generation changes, pause while the source is held, are silent (but keep running) while it
+/// is muted, and looping voices go on from the top when they end. A voice of a short clip that must begin
+/// inside it plays a copy of the clip's remainder. Without a device nothing happens: the sources' clocks go
+/// on regardless.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput
 {
     // a voice that was held this little apart from its source's clock resumes instead of restarting
     private const float ResumeTolerance = 0.05f;
+
+    // a looping voice that ran out this little behind its source's clock goes on from the top of its clip in its
+    // own time, as a loop does; its lag is as old as its start (an upload or a long frame), not a new jump
+    private const float LoopRestartTolerance = 1f;
+
+    // clips this long or longer (music) are streamed from their samples rather than copied to the device whole
+    private const float StreamedClipSeconds = 10f;
 
     private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
@@ -161,11 +169,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         else if (!voice.IsSounding && source.Loop)
         {
-            voice.StartAt(source.Time);
+            voice.StartAgain(source.Time);
         }
 
         voice.SetVolume(source.IsAudible ? Math.Clamp(source.EffectiveVolume * masterVolume, 0f, 1f) : 0f);
         voice.SetPitch(Math.Max(0.01f, Math.Abs(source.Pitch)));
+        voice.Feed(source.Loop);
     }
 
     private void UploadBeforeStart(AudioSource source)
@@ -246,22 +255,33 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
     }
 
-    /// <summary>The sound of one clip version and the aliases voices play it through.</summary>
+    /// <summary>
+    /// The voices of one clip version. A short clip becomes one raylib sound that its voices play through
+    /// aliases; a long one (music) is streamed to each voice from the clip's own samples instead, so it is not
+    /// held a second time by the sound device and can start anywhere without a copy.
+    /// </summary>
     private sealed class ClipSounds
     {
         private readonly Stack<Sound> freeAliases = new();
+        private readonly Stack<AudioStream> freeStreams = new();
         private readonly Sound sound;
 
         public ClipSounds(AudioClip clip)
         {
             Clip = clip;
             Version = clip.Version;
-            sound = LoadSound(clip, 0);
+            Streamed = clip.Length >= StreamedClipSeconds;
+            if (!Streamed)
+            {
+                sound = LoadSound(clip, 0);
+            }
         }
 
         public AudioClip Clip { get; }
 
         public int Version { get; }
+
+        public bool Streamed { get; }
 
         public int Users { get; private set; }
 
@@ -270,38 +290,50 @@ public sealed class RaylibAudioOutput : IAudioOutput
         public Voice Rent()
         {
             Users++;
-            var alias = freeAliases.Count > 0 ? freeAliases.Pop() : Raylib.LoadSoundAlias(sound);
-            return new Voice(this, alias);
+            if (Streamed)
+            {
+                return new StreamVoice(this, freeStreams.Count > 0 ? freeStreams.Pop() : StreamVoice.Load(Clip));
+            }
+
+            return new SoundVoice(this, freeAliases.Count > 0 ? freeAliases.Pop() : Raylib.LoadSoundAlias(sound));
         }
 
         public void Return(Voice voice)
         {
             Users--;
-            freeAliases.Push(voice.Alias);
+            if (voice is StreamVoice streamed)
+            {
+                freeStreams.Push(streamed.Stream);
+            }
+            else
+            {
+                freeAliases.Push(((SoundVoice)voice).Alias);
+            }
         }
 
         public void Unload()
         {
+            while (freeStreams.Count > 0)
+            {
+                Raylib.UnloadAudioStream(freeStreams.Pop());
+            }
+
             while (freeAliases.Count > 0)
             {
                 Raylib.UnloadSoundAlias(freeAliases.Pop());
             }
 
-            Raylib.UnloadSound(sound);
+            if (!Streamed)
+            {
+                Raylib.UnloadSound(sound);
+            }
         }
     }
 
-    /// <summary>What one source sounds through: its alias, or a copy of the clip's remainder after a start inside it.</summary>
-    private sealed class Voice(ClipSounds owner, Sound alias)
+    /// <summary>What one source sounds through, and where it stands.</summary>
+    private abstract class Voice(ClipSounds owner)
     {
-        private Sound current = alias;
-        private bool hasTail;
-        private float volume = -1f;
-        private float pitch = -1f;
-
         public ClipSounds Owner { get; } = owner;
-
-        public Sound Alias { get; } = alias;
 
         public AudioClip Clip => Owner.Clip;
 
@@ -311,15 +343,67 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         public int SeenFrame { get; private set; }
 
-        public bool Held { get; private set; }
+        public bool Held { get; protected set; }
 
         public float HeldAt { get; private set; }
 
-        public bool IsSounding => Raylib.IsSoundPlaying(current);
+        public abstract bool IsSounding { get; }
 
         public void MarkSeen(int frame) => SeenFrame = frame;
 
-        public void StartAt(float seconds)
+        public abstract void StartAt(float seconds);
+
+        /// <summary>Starts a looping voice that ran out again: from the top, unless it fell far behind its source.</summary>
+        public void StartAgain(float seconds) => StartAt(seconds <= LoopRestartTolerance ? 0f : seconds);
+
+        public void Hold(float at)
+        {
+            if (Held)
+            {
+                return;
+            }
+
+            Held = true;
+            HeldAt = at;
+            Pause();
+        }
+
+        public void Resume()
+        {
+            Held = false;
+            Play();
+        }
+
+        public abstract void SetVolume(float value);
+
+        public abstract void SetPitch(float value);
+
+        /// <summary>Hands the voice the samples it needs next; called every frame it is seen.</summary>
+        public virtual void Feed(bool looping)
+        {
+        }
+
+        /// <summary>Stops the voice, back to its state before any start.</summary>
+        public abstract void Silence();
+
+        protected abstract void Pause();
+
+        protected abstract void Play();
+    }
+
+    /// <summary>A voice of a short clip: its alias, or a copy of the clip's remainder after a start inside it.</summary>
+    private sealed class SoundVoice(ClipSounds owner, Sound alias) : Voice(owner)
+    {
+        private Sound current = alias;
+        private bool hasTail;
+        private float volume = -1f;
+        private float pitch = -1f;
+
+        public Sound Alias { get; } = alias;
+
+        public override bool IsSounding => Raylib.IsSoundPlaying(current);
+
+        public override void StartAt(float seconds)
         {
             var firstFrame = (int)(seconds * Clip.Frequency);
 
@@ -343,25 +427,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Raylib.PlaySound(current);
         }
 
-        public void Hold(float at)
-        {
-            if (Held)
-            {
-                return;
-            }
-
-            Held = true;
-            HeldAt = at;
-            Raylib.PauseSound(current);
-        }
-
-        public void Resume()
-        {
-            Held = false;
-            Raylib.ResumeSound(current);
-        }
-
-        public void SetVolume(float value)
+        public override void SetVolume(float value)
         {
             if (value != volume)
             {
@@ -370,7 +436,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
             }
         }
 
-        public void SetPitch(float value)
+        public override void SetPitch(float value)
         {
             if (value != pitch)
             {
@@ -380,7 +446,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
 
         /// <summary>Stops the voice and drops a remainder copy, back to the plain alias.</summary>
-        public void Silence()
+        public override void Silence()
         {
             Raylib.StopSound(current);
             if (hasTail)
@@ -391,5 +457,146 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
             current = Alias;
         }
+
+        protected override void Pause() => Raylib.PauseSound(current);
+
+        protected override void Play() => Raylib.ResumeSound(current);
+    }
+
+    /// <summary>
+    /// A voice of a long clip: a raylib stream of two one-second blocks, each refilled from the clip's samples
+    /// once the device has played it. A block holds a second, so a slow frame (a song being made) does not
+    /// starve it.
+    /// </summary>
+    private sealed class StreamVoice(ClipSounds owner, AudioStream stream) : Voice(owner)
+    {
+        private const int Blocks = 2;
+
+        private int nextFrame;
+        private int silentBlocks = Blocks;
+        private float[]? loopBlock;
+
+        // the source loops: the stream then runs on from the top without stopping
+        private bool looping;
+        private bool running;
+        private float volume = -1f;
+        private float pitch = -1f;
+
+        public AudioStream Stream { get; } = stream;
+
+        private int BlockFrames => Clip.Frequency;
+
+        // the clip is over once both blocks played out past its end
+        public override bool IsSounding => running && silentBlocks < Blocks;
+
+        public static AudioStream Load(AudioClip clip)
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(clip.Frequency);
+            try
+            {
+                return Raylib.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels);
+            }
+            finally
+            {
+                Raylib.SetAudioStreamBufferSizeDefault(0);
+            }
+        }
+
+        public override void StartAt(float seconds)
+        {
+            Silence();
+            nextFrame = Math.Clamp((int)(seconds * Clip.Frequency), 0, Clip.Samples);
+            silentBlocks = 0;
+            volume = -1f;
+            pitch = -1f;
+            Held = false;
+            Feed();
+            running = true;
+            Raylib.PlayAudioStream(Stream);
+        }
+
+        public override void Feed(bool looping)
+        {
+            this.looping = looping;
+            Feed();
+        }
+
+        private unsafe void Feed()
+        {
+            // at most both blocks: the device never frees more between two frames
+            for (var i = 0; i < Blocks && silentBlocks < Blocks && Raylib.IsAudioStreamProcessed(Stream); i++)
+            {
+                var frames = Math.Min(BlockFrames, Clip.Samples - nextFrame);
+                if (looping && frames < BlockFrames)
+                {
+                    FeedAcrossTheLoop(frames);
+                    continue;
+                }
+
+                fixed (float* samples = Clip.SampleData)
+                {
+                    Raylib.UpdateAudioStream(Stream, samples + (long)nextFrame * Clip.Channels, frames);
+                }
+
+                nextFrame += frames;
+                if (frames == 0)
+                {
+                    silentBlocks++;
+                }
+            }
+        }
+
+        // a looping voice goes on from the top within the block, so the loop is seamless
+        private unsafe void FeedAcrossTheLoop(int framesToEnd)
+        {
+            var channels = Clip.Channels;
+            loopBlock ??= new float[BlockFrames * channels];
+            var samples = Clip.SampleData;
+            var filled = 0;
+            var from = nextFrame;
+            while (filled < BlockFrames)
+            {
+                var frames = Math.Min(BlockFrames - filled, Clip.Samples - from);
+                samples.Slice(from * channels, frames * channels).CopyTo(loopBlock.AsSpan(filled * channels));
+                filled += frames;
+                from = (from + frames) % Clip.Samples;
+            }
+
+            fixed (float* block = loopBlock)
+            {
+                Raylib.UpdateAudioStream(Stream, block, BlockFrames);
+            }
+
+            nextFrame = from;
+        }
+
+        public override void SetVolume(float value)
+        {
+            if (value != volume)
+            {
+                volume = value;
+                Raylib.SetAudioStreamVolume(Stream, value);
+            }
+        }
+
+        public override void SetPitch(float value)
+        {
+            if (value != pitch)
+            {
+                pitch = value;
+                Raylib.SetAudioStreamPitch(Stream, value);
+            }
+        }
+
+        public override void Silence()
+        {
+            Raylib.StopAudioStream(Stream);
+            running = false;
+            silentBlocks = Blocks;
+        }
+
+        protected override void Pause() => Raylib.PauseAudioStream(Stream);
+
+        protected override void Play() => Raylib.ResumeAudioStream(Stream);
     }
 }

@@ -5,7 +5,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded when first drawn, uploaded again when the texture's version
-/// changes, released when a texture has not been drawn for a while.
+/// changes, released when a texture that can be uploaded again has not been drawn for a while.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -26,7 +26,8 @@ internal sealed class TextureCache : IDisposable
 
         foreach (var (texture, entry) in entries)
         {
-            if (frame - entry.LastUsed > UnusedFramesBeforeRelease)
+            // a texture whose pixels were let go keeps its only copy here
+            if (frame - entry.LastUsed > UnusedFramesBeforeRelease && texture.IsReadable)
             {
                 released.Add(texture);
             }
@@ -47,8 +48,13 @@ internal sealed class TextureCache : IDisposable
         if (entries.TryGetValue(texture, out var entry))
         {
             entry.LastUsed = frame;
-            if (entry.Version == texture.Version && entry.Filter == texture.FilterMode)
+            if (entry.Version == texture.Version)
             {
+                if (entry.Filter != texture.FilterMode)
+                {
+                    SetFilter(entry, texture.FilterMode);
+                }
+
                 return entry.Gpu.Id;
             }
 
@@ -61,6 +67,7 @@ internal sealed class TextureCache : IDisposable
 
                 entry.Version = texture.Version;
                 SetFilter(entry, texture.FilterMode);
+                texture.Uploaded();
                 return entry.Gpu.Id;
             }
 
@@ -72,6 +79,7 @@ internal sealed class TextureCache : IDisposable
         SetFilter(entry, texture.FilterMode);
         Raylib.SetTextureWrap(entry.Gpu, TextureWrap.Clamp);
         entries[texture] = entry;
+        texture.Uploaded();
         return entry.Gpu.Id;
     }
 

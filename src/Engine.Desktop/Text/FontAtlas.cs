@@ -64,7 +64,18 @@ internal sealed class FontAtlas : IDisposable
             return null;
         }
 
+        DropGlyphImages(font);
         return new FontAtlas(font, owned: true);
+    }
+
+    // raylib keeps every glyph's picture in memory beside the atlas texture; text is drawn from the texture only
+    private static unsafe void DropGlyphImages(RlFont font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>raylib's built-in bitmap font, for when no font file exists.</summary>

@@ -48,13 +48,23 @@ public sealed class AudioClip
     public static AudioClip FromSamples(string name, float[] interleaved, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(interleaved);
+        return Adopt(name, (float[])interleaved.Clone(), channels, frequency);
+    }
+
+    /// <summary>
+    /// A clip over <paramref name="interleaved"/> itself, without a copy: for samples made only to become this
+    /// clip, which the caller hands over and never writes again.
+    /// </summary>
+    public static AudioClip Adopt(string name, float[] interleaved, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved);
         CheckFormat(channels, frequency);
         if (interleaved.Length == 0 || interleaved.Length % channels != 0)
         {
             throw new ArgumentException("samples must be a positive whole number of frames", nameof(interleaved));
         }
 
-        return new AudioClip(name, (float[])interleaved.Clone(), channels, frequency);
+        return new AudioClip(name, interleaved, channels, frequency);
     }
 
     /// <summary>Reads a WAV file (integer PCM of 8, 16, 24 or 32 bits, or 32-bit float, any number of channels).</summary>

@@ -65,7 +65,14 @@ public static class ContentResources
         foreach (var name in ArtCatalog.Names)
         {
             var texturePath = TextureFolder + name;
-            store.AddProvider(texturePath, () => prepared?.TakePicture(name) ?? (pictures ??= PictureCache.ForThisBuild()).Get(name, () => ArtCatalog.Texture(name)));
+            store.AddProvider(texturePath, () =>
+            {
+                var texture = prepared?.TakePicture(name) ?? (pictures ??= PictureCache.ForThisBuild()).Get(name, () => ArtCatalog.Texture(name));
+
+                // nothing reads a picture back once it is drawn, so only the drawing back end keeps its pixels
+                texture.Apply(false, makeNoLongerReadable: true);
+                return texture;
+            });
 
             // the sprite shares the texture the store already keeps
             store.AddProvider(SpriteFolder + name, () =>
@@ -80,5 +87,13 @@ public static class ContentResources
     public static void BeginPreparation() => RunState<Preparation>.Value.planned?.Begin();
 
     private static void AddSound(ResourceStore store, string folder, string name) =>
-        store.AddProvider(folder + name, () => SoundCatalog.Clip(name));
+        store.AddProvider(folder + name, () =>
+        {
+            var clip = SoundCatalog.Clip(name);
+
+            // a song leaves tens of megabytes of mixing buffers behind, and the frames that follow allocate
+            // nothing that would collect them: they are given back now, before the song plays
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return clip;
+        });
 }

@@ -29,14 +29,25 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Single(Directory.GetFiles(folder));
     }
 
-    [Fact]
-    public void ADamagedEntryIsDrawnAgainWithAWarning()
+    [Theory]
+    [InlineData("cut after the size")]
+    [InlineData("cut inside the kind")]
+    [InlineData("another kind")]
+    [InlineData("a size bigger than the pixels")]
+    public void ADamagedEntryIsDrawnAgainWithAWarning(string damage)
     {
         using var host = TestHost.Start();
         var cache = new PictureCache(folder, "v1");
         cache.Get("Star", () => Draw(Color.Red));
         var entry = Directory.GetFiles(folder).Single();
-        File.WriteAllBytes(entry, File.ReadAllBytes(entry)[..20]);
+        var bytes = File.ReadAllBytes(entry);
+        File.WriteAllBytes(entry, damage switch
+        {
+            "cut after the size" => bytes[..20],
+            "cut inside the kind" => bytes[..2],
+            "another kind" => [.. "SSND"u8, .. bytes[4..]],
+            _ => [.. bytes[..4], 3, 0, 0, 0, 5, 0, 0, 0, .. bytes[12..]],
+        });
 
         var drawn = cache.Get("Star", () => Draw(Color.Green));
 

@@ -170,9 +170,7 @@ public sealed class Canvas
         }
 
         BleedColour(bytes, Width, Height);
-        var texture = new Texture2D(Width, Height) { Name = name };
-        texture.SetPixelData(Width, Height, bytes);
-        return texture;
+        return new Texture2D(Width, Height, bytes) { Name = name };
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -191,9 +189,10 @@ public sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BleedColour(byte[] bytes, int width, int height)
     {
+        var source = new byte[bytes.Length];
         for (var pass = 0; pass < 2; pass++)
         {
-            var source = (byte[])bytes.Clone();
+            bytes.CopyTo(source, 0);
             for (var y = 0; y < height; y++)
             {
                 for (var x = 0; x < width; x++)

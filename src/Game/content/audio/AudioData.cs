@@ -26,6 +26,9 @@ public sealed class AudioData
     /// <summary>Seconds.</summary>
     public double Length => (double)Frames / Frequency;
 
-    /// <summary>An engine clip holding a copy of the samples.</summary>
-    public AudioClip ToClip(string name) => AudioClip.FromSamples(name, Samples, Channels, Frequency);
+    /// <summary>
+    /// An engine clip over these very samples: a song's are tens of megabytes, so they are handed over rather
+    /// than copied, and must not be changed afterwards.
+    /// </summary>
+    public AudioClip ToClip(string name) => AudioClip.Adopt(name, Samples, Channels, Frequency);
 }

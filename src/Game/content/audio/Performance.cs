@@ -2,9 +2,9 @@ namespace Content;
 
 /// <summary>
 /// Every note, drum hit and sung phrase of a piece, with its start frame and seed, written down first and then mixed.
-/// Mixing renders stretches of a few seconds side by side on the thread pool, each into its own buffer,
-/// and adds them up in a fixed order; sung phrases are then added in passes that never touch the same
-/// sample twice, so the result is the same sample for sample however the threads run.
+/// Mixing renders stretches of a few seconds side by side on the thread pool, each into its own buffer, a
+/// batch at a time, and adds them up in a fixed order; sung phrases are then added in passes that never touch
+/// the same sample twice, so the result is the same sample for sample however the threads run.
 /// </summary>
 internal sealed class Performance
 {
@@ -47,34 +47,44 @@ internal sealed class Performance
             ends[c] = Math.Max(ends[c], Math.Min(totalFrames, v.Frame + v.Frames));
         }
 
-        var parts = new float[chunkCount][];
-        Parallel.For(0, chunkCount, c =>
+        // stretches are rendered a batch at a time and added in order, so only a batch's buffers are alive at
+        // once rather than a second copy of the whole piece; a phone's eight cores are kept busy by eight
+        var batch = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        var parts = new float[]?[Math.Min(batch, chunkCount)];
+        for (var first = 0; first < chunkCount; first += batch)
         {
-            var start = c * ChunkFrames;
-            var part = new float[Math.Max(0, ends[c] - start) * Synth.Channels];
-            foreach (var index in members[c])
+            var count = Math.Min(batch, chunkCount - first);
+            Parallel.For(0, count, b =>
             {
-                var v = voices[index];
-                if (v.Instrument is null)
+                var c = first + b;
+                var start = c * ChunkFrames;
+                var part = new float[Math.Max(0, ends[c] - start) * Synth.Channels];
+                foreach (var index in members[c])
                 {
-                    Synth.RenderDrum(part, v.Frame - start, v.Drum, v.Velocity, v.Pan, v.Seed);
+                    var v = voices[index];
+                    if (v.Instrument is null)
+                    {
+                        Synth.RenderDrum(part, v.Frame - start, v.Drum, v.Velocity, v.Pan, v.Seed);
+                    }
+                    else
+                    {
+                        Synth.RenderNote(part, v.Frame - start, v.Frequency, v.Gate, v.Velocity, v.Instrument, v.Seed);
+                    }
                 }
-                else
-                {
-                    Synth.RenderNote(part, v.Frame - start, v.Frequency, v.Gate, v.Velocity, v.Instrument, v.Seed);
-                }
-            }
 
-            parts[c] = part;
-        });
+                parts[b] = part;
+            });
 
-        for (var c = 0; c < chunkCount; c++)
-        {
-            var offset = c * ChunkFrames * Synth.Channels;
-            var part = parts[c];
-            for (var i = 0; i < part.Length; i++)
+            for (var b = 0; b < count; b++)
             {
-                stereo[offset + i] += part[i];
+                var offset = (first + b) * ChunkFrames * Synth.Channels;
+                var part = parts[b]!;
+                for (var i = 0; i < part.Length; i++)
+                {
+                    stereo[offset + i] += part[i];
+                }
+
+                parts[b] = null;
             }
         }
 

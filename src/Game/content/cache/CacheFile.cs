@@ -7,6 +7,7 @@ namespace Content;
 /// One entry of generated content in the cache folder: a four-byte kind, then the payload. An entry's file name
 /// carries the content's name and the version of the code that made it; writing an entry removes the entries
 /// of the same name that other versions made. Unreadable, damaged or unwritable entries cost a log line only.
+/// Payloads are read into and written from the content's own arrays, never through a copy of the whole entry.
 /// </summary>
 internal static class CacheFile
 {
@@ -15,8 +16,12 @@ internal static class CacheFile
     public static string PathOf(string folder, string name, string version, string extension) =>
         Path.Combine(folder, $"{name}.{version}{extension}");
 
-    /// <summary>The entry's bytes after its kind; null when there is none or it is not of <paramref name="kind"/>.</summary>
-    public static byte[]? Read(string path, uint kind)
+    /// <summary>
+    /// What <paramref name="decode"/> makes of the entry's payload (the stream stands after the kind); null when
+    /// there is no entry, or it is not of <paramref name="kind"/> or its payload makes no sense (both logged).
+    /// </summary>
+    public static T? Read<T>(string path, uint kind, Func<Stream, T?> decode)
+        where T : class
     {
         try
         {
@@ -25,12 +30,20 @@ internal static class CacheFile
                 return null;
             }
 
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length >= KindBytes && BinaryPrimitives.ReadUInt32LittleEndian(bytes) == kind)
+            using var entry = File.OpenRead(path);
+            Span<byte> kindBytes = stackalloc byte[KindBytes];
+            if (entry.ReadAtLeast(kindBytes, KindBytes, throwOnEndOfStream: false) == KindBytes
+                && BinaryPrimitives.ReadUInt32LittleEndian(kindBytes) == kind
+                && decode(entry) is { } content)
             {
-                return bytes[KindBytes..];
+                return content;
             }
 
+            Damaged(path);
+            return null;
+        }
+        catch (EndOfStreamException)
+        {
             Damaged(path);
             return null;
         }
@@ -41,20 +54,22 @@ internal static class CacheFile
         }
     }
 
-    public static void Damaged(string path) => Log.Warning($"ContentCache ► {path} is damaged; it is made again");
-
     /// <summary>Writes an entry aside and renames it, so a run that stops half way never leaves half an entry.</summary>
-    public static void Write(string path, string name, string extension, uint kind, int payloadLength, Action<Span<byte>> fill)
+    public static void Write(string path, string name, string extension, uint kind, Action<Stream> writePayload)
     {
         try
         {
             var folder = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(folder);
-            var bytes = new byte[KindBytes + payloadLength];
-            BinaryPrimitives.WriteUInt32LittleEndian(bytes, kind);
-            fill(bytes.AsSpan(KindBytes));
             var temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, bytes);
+            using (var entry = File.Create(temporary))
+            {
+                Span<byte> kindBytes = stackalloc byte[KindBytes];
+                BinaryPrimitives.WriteUInt32LittleEndian(kindBytes, kind);
+                entry.Write(kindBytes);
+                writePayload(entry);
+            }
+
             File.Move(temporary, path, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(folder, name + ".*" + extension))
             {
@@ -69,4 +84,6 @@ internal static class CacheFile
             Log.Warning($"ContentCache ► {name} could not be kept ({e.Message}); it is made again next time");
         }
     }
+
+    private static void Damaged(string path) => Log.Warning($"ContentCache ► {path} is damaged; it is made again");
 }

@@ -14,25 +14,18 @@ public abstract class ContentCache<T>(string folder, string generatorVersion, ui
     {
         ArgumentNullException.ThrowIfNull(make);
         var path = CacheFile.PathOf(folder, name, generatorVersion, extension);
-        if (CacheFile.Read(path, kind) is { } entry)
+        if (CacheFile.Read(path, kind, entry => Decode(name, entry, entry.Length - entry.Position)) is { } cached)
         {
-            if (Decode(name, entry) is { } cached)
-            {
-                return cached;
-            }
-
-            CacheFile.Damaged(path);
+            return cached;
         }
 
         var made = make();
-        CacheFile.Write(path, name, extension, kind, EncodedLength(made), payload => Encode(made, payload));
+        CacheFile.Write(path, name, extension, kind, entry => Encode(made, entry));
         return made;
     }
 
-    /// <summary>The content an entry holds; null when the entry does not make sense.</summary>
-    protected abstract T? Decode(string name, byte[] entry);
+    /// <summary>The content of an entry's payload of <paramref name="length"/> bytes; null when it does not make sense.</summary>
+    protected abstract T? Decode(string name, Stream payload, long length);
 
-    protected abstract int EncodedLength(T content);
-
-    protected abstract void Encode(T content, Span<byte> payload);
+    protected abstract void Encode(T content, Stream payload);
 }

@@ -16,26 +16,33 @@ public sealed class PictureCache(string folder, string generatorVersion)
     public static PictureCache ForThisBuild() =>
         new(Path.Combine(Application.TemporaryCachePath, "pictures"), $"{DrawingVersion}-{typeof(PictureCache).Assembly.ManifestModule.ModuleVersionId:N}");
 
-    protected override Texture2D? Decode(string name, byte[] entry)
+    protected override Texture2D? Decode(string name, Stream payload, long length)
     {
-        var width = entry.Length >= SizeBytes ? BinaryPrimitives.ReadInt32LittleEndian(entry) : 0;
-        var height = entry.Length >= SizeBytes ? BinaryPrimitives.ReadInt32LittleEndian(entry.AsSpan(4)) : 0;
-        if (width <= 0 || height <= 0 || (long)width * height * 4 != entry.Length - SizeBytes)
+        Span<byte> size = stackalloc byte[SizeBytes];
+        if (length < SizeBytes)
         {
             return null;
         }
 
-        var texture = new Texture2D(width, height) { Name = name };
-        texture.SetPixelData(width, height, entry[SizeBytes..]);
-        return texture;
+        payload.ReadExactly(size);
+        var width = BinaryPrimitives.ReadInt32LittleEndian(size);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(size[4..]);
+        if (width <= 0 || height <= 0 || (long)width * height * 4 != length - SizeBytes)
+        {
+            return null;
+        }
+
+        var pixels = new byte[width * height * 4];
+        payload.ReadExactly(pixels);
+        return new Texture2D(width, height, pixels) { Name = name };
     }
 
-    protected override int EncodedLength(Texture2D content) => SizeBytes + content.Pixels.Length;
-
-    protected override void Encode(Texture2D content, Span<byte> payload)
+    protected override void Encode(Texture2D content, Stream payload)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(payload, content.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(payload[4..], content.Height);
-        content.Pixels.CopyTo(payload[SizeBytes..]);
+        Span<byte> size = stackalloc byte[SizeBytes];
+        BinaryPrimitives.WriteInt32LittleEndian(size, content.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(size[4..], content.Height);
+        payload.Write(size);
+        payload.Write(content.Pixels);
     }
 }

@@ -16,26 +16,34 @@ public sealed class SoundCache(string folder, string generatorVersion)
     public static SoundCache ForThisBuild() =>
         new(Path.Combine(Application.TemporaryCachePath, "sounds"), $"{SynthesiserVersion}-{typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId:N}");
 
-    protected override AudioClip? Decode(string name, byte[] entry)
+    protected override AudioClip? Decode(string name, Stream payload, long length)
     {
-        var channels = entry.Length >= FormatBytes ? BinaryPrimitives.ReadInt32LittleEndian(entry) : 0;
-        var frequency = entry.Length >= FormatBytes ? BinaryPrimitives.ReadInt32LittleEndian(entry.AsSpan(4)) : 0;
-        var length = entry.Length - FormatBytes;
-        if (channels is < 1 or > 8 || frequency <= 0 || length <= 0 || length % (sizeof(float) * channels) != 0)
+        Span<byte> format = stackalloc byte[FormatBytes];
+        if (length < FormatBytes)
         {
             return null;
         }
 
-        var samples = MemoryMarshal.Cast<byte, float>(entry.AsSpan(FormatBytes)).ToArray();
-        return AudioClip.FromSamples(name, samples, channels, frequency);
+        payload.ReadExactly(format);
+        var channels = BinaryPrimitives.ReadInt32LittleEndian(format);
+        var frequency = BinaryPrimitives.ReadInt32LittleEndian(format[4..]);
+        var bytes = length - FormatBytes;
+        if (channels is < 1 or > 8 || frequency <= 0 || bytes <= 0 || bytes % (sizeof(float) * channels) != 0 || bytes > Array.MaxLength)
+        {
+            return null;
+        }
+
+        var samples = new float[bytes / sizeof(float)];
+        payload.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        return AudioClip.Adopt(name, samples, channels, frequency);
     }
 
-    protected override int EncodedLength(AudioClip content) => FormatBytes + content.SampleData.Length * sizeof(float);
-
-    protected override void Encode(AudioClip content, Span<byte> payload)
+    protected override void Encode(AudioClip content, Stream payload)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(payload, content.Channels);
-        BinaryPrimitives.WriteInt32LittleEndian(payload[4..], content.Frequency);
-        MemoryMarshal.AsBytes(content.SampleData).CopyTo(payload[FormatBytes..]);
+        Span<byte> format = stackalloc byte[FormatBytes];
+        BinaryPrimitives.WriteInt32LittleEndian(format, content.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(format[4..], content.Frequency);
+        payload.Write(format);
+        payload.Write(MemoryMarshal.AsBytes(content.SampleData));
     }
 }
