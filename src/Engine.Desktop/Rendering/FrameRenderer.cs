@@ -41,6 +41,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndDrawing();
         (drawnWidth, drawnHeight) = (width, height);
         Textures.NextFrame();
+        fonts.NextFrame();
     }
 
     /// <summary>Writes the last frame as PNG, drawn again offscreen <paramref name="scale"/> times larger.</summary>

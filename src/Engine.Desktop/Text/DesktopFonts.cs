@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The fonts of the window. The system family is a regular and a bold face found by
 /// <see cref="FontLocator"/>; a UI font with its own file gets a family of its own on first use. Faces
-/// carry Latin, Latin-1, Latin Extended-A and Cyrillic letters at a few pixel heights. Without any font
+/// carry Latin, Latin-1, Latin Extended-A and Cyrillic letters at a few pixel heights, each height's pictures
+/// holding the blocks of letters its texts needed so far (<see cref="Blocks"/>). Without any font
 /// file raylib's built-in font stands in (one warning says so); without a bold face bold is drawn twice.
 /// </summary>
 internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
@@ -21,7 +22,7 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         this.system = system;
     }
 
-    public static int[] Codepoints { get; } = BuildCodepoints();
+    public static GlyphBlocks Blocks { get; } = BuildBlocks();
 
     /// <summary>Finds and loads the system family; needs the window's graphics context.</summary>
     public static DesktopFonts Load(string? configuredPath) => Load(Find(configuredPath));
@@ -73,6 +74,16 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         return face ?? system.RegularFace()!;
     }
 
+    /// <summary>Lets go of the glyph pictures replaced while the last frame was drawn.</summary>
+    public void NextFrame()
+    {
+        system.NextFrame();
+        foreach (var family in ownFiles.Values)
+        {
+            family?.NextFrame();
+        }
+    }
+
     public void Dispose()
     {
         system.Dispose();
@@ -107,7 +118,7 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
 
     private static FontFace? LoadFace(string path, IFontMetrics metrics)
     {
-        var face = new FontFace(metrics, AtlasHeights, height => FontAtlas.Load(path, height, Codepoints));
+        var face = new FontFace(metrics, AtlasHeights, height => FontAtlas.Load(path, height, Blocks));
         if (face.CanDraw)
         {
             return face;
@@ -117,24 +128,15 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         return null;
     }
 
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        AddRange(list, 0x20, 0x7E);
-        AddRange(list, 0xA0, 0x17F);
-        AddRange(list, 0x400, 0x45F);
-        AddRange(list, 0x490, 0x4FF);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2606, 0x2665, 0x266A, 0x266B]);
-        return [.. list];
-    }
+    private static GlyphBlocks BuildBlocks() => new(
+        Range(0x20, 0x7E),
+        Range(0xA0, 0xFF),
+        Range(0x100, 0x17F),
+        Range(0x400, 0x45F),
+        Range(0x490, 0x4FF),
+        [0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2606, 0x2665, 0x266A, 0x266B]);
 
-    private static void AddRange(List<int> list, int first, int last)
-    {
-        for (var c = first; c <= last; c++)
-        {
-            list.Add(c);
-        }
-    }
+    private static int[] Range(int first, int last) => [.. Enumerable.Range(first, last - first + 1)];
 
     /// <summary>The system family's files as <see cref="Find"/> left them: no glyph picture made yet.</summary>
     public sealed class Found
@@ -220,6 +222,12 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
             }
 
             return boldFace;
+        }
+
+        public void NextFrame()
+        {
+            regularFace?.NextFrame();
+            boldFace?.NextFrame();
         }
 
         public void Dispose()

@@ -50,6 +50,15 @@ internal sealed class FontFace : IDisposable
         return First(index) ?? First(0)!;
     }
 
+    /// <summary>Lets go of the pictures replaced while the last frame was drawn.</summary>
+    public void NextFrame()
+    {
+        foreach (var atlas in atlases)
+        {
+            atlas?.NextFrame();
+        }
+    }
+
     public void Dispose()
     {
         foreach (var atlas in atlases)
