@@ -7,21 +7,40 @@ public sealed class FontAtlasTests
     private bool failing;
 
     [Fact]
-    public void AnAtlasStartsWithTheBasicLatinLettersOnly()
+    public void AnAtlasStartsWithTheLettersAndSignsOfEnglishOnly()
     {
         using var atlas = Make();
 
         var first = Assert.Single(made);
-        Assert.Equal(Enumerable.Range(0x20, 0x5F), first);
-        Assert.Equal(PictureOf('A', atlas.TextureId), atlas.Glyph('A'));
+        Assert.Contains('A', first);
+        Assert.DoesNotContain(first, c => c is >= 0xC0 and < 0x2000);
+        foreach (var c in "Az09?!«·»—’…♪★")
+        {
+            Assert.Equal(PictureOf(c, atlas.TextureId), atlas.Glyph(c));
+        }
+
+        Assert.Single(made);
+    }
+
+    [Fact]
+    public void AHeightMadeAfterAnotherNeededABlockStartsWithIt()
+    {
+        var inUse = new bool[DesktopFonts.Blocks.Count];
+        using var small = FontAtlas.Make(20, DesktopFonts.Blocks, inUse, MakePage)!;
+        small.Glyph('Ж');
+
+        using var large = FontAtlas.Make(80, DesktopFonts.Blocks, inUse, MakePage)!;
+
+        Assert.Equal(made[1], made[2]);
+        Assert.Equal(PictureOf('я', large.TextureId), large.Glyph('я'));
+        Assert.Equal(3, made.Count);
     }
 
     [Theory]
     [InlineData('Ж', 'я', 0x400, 0x45F)] // Russian
-    [InlineData('é', 'ü', 0xA0, 0xFF)] // French, German
+    [InlineData('é', 'ü', 0xC0, 0xFF)] // French, German
     [InlineData('ł', 'ş', 0x100, 0x17F)] // Polish, Turkish
     [InlineData('ґ', 'ӧ', 0x490, 0x4FF)]
-    [InlineData('♪', '…', 0x2013, 0x266B)]
     public void ACharacterFirstAskedForAfterTheAtlasWasMadeIsDrawnFromTheAtlasMadeAgainWithItsBlock(char first, char sameBlock, int blockStart, int blockEnd)
     {
         using var atlas = Make();
@@ -94,7 +113,7 @@ public sealed class FontAtlasTests
     private static AtlasGlyph PictureOf(int codepoint, uint texture) =>
         new(codepoint % 50 * 10, texture, 8 + codepoint % 5, 12, 1, 2, 3 + codepoint % 7);
 
-    private FontAtlas Make() => FontAtlas.Make(40, DesktopFonts.Blocks, MakePage)!;
+    private FontAtlas Make() => FontAtlas.Make(40, DesktopFonts.Blocks, new bool[DesktopFonts.Blocks.Count], MakePage)!;
 
     private AtlasPage? MakePage(int[] codepoints)
     {

@@ -118,7 +118,8 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
 
     private static FontFace? LoadFace(string path, IFontMetrics metrics)
     {
-        var face = new FontFace(metrics, AtlasHeights, height => FontAtlas.Load(path, height, Blocks));
+        var inUse = new bool[Blocks.Count];
+        var face = new FontFace(metrics, AtlasHeights, height => FontAtlas.Load(path, height, Blocks, inUse));
         if (face.CanDraw)
         {
             return face;
@@ -128,13 +129,13 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         return null;
     }
 
+    // the first block, drawn in every language: ASCII, Latin-1's signs (« · »), dashes, quotes and a few symbols
     private static GlyphBlocks BuildBlocks() => new(
-        Range(0x20, 0x7E),
-        Range(0xA0, 0xFF),
+        [.. Range(0x20, 0x7E), .. Range(0xA0, 0xBF), 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2606, 0x2665, 0x266A, 0x266B],
+        Range(0xC0, 0xFF),
         Range(0x100, 0x17F),
         Range(0x400, 0x45F),
-        Range(0x490, 0x4FF),
-        [0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2606, 0x2665, 0x266A, 0x266B]);
+        Range(0x490, 0x4FF));
 
     private static int[] Range(int first, int last) => [.. Enumerable.Range(first, last - first + 1)];
 

@@ -25,16 +25,18 @@ internal sealed class FontAtlas : IDisposable
     private readonly AtlasGlyph[] tabled = new AtlasGlyph[TabledCodepoints];
     private readonly GlyphBlocks blocks;
     private readonly bool[] included;
+    private readonly bool[] inUse;
     private readonly Func<int[], AtlasPage?> make;
     private readonly List<AtlasPage> replaced = [];
     private AtlasPage page;
     private AtlasGlyph fallback;
 
-    private FontAtlas(int pixelHeight, GlyphBlocks blocks, bool[] included, Func<int[], AtlasPage?> make, AtlasPage page)
+    private FontAtlas(int pixelHeight, GlyphBlocks blocks, bool[] included, bool[] inUse, Func<int[], AtlasPage?> make, AtlasPage page)
     {
         PixelHeight = pixelHeight;
         this.blocks = blocks;
         this.included = included;
+        this.inUse = inUse;
         this.make = make;
         this.page = page;
         Index();
@@ -49,28 +51,32 @@ internal sealed class FontAtlas : IDisposable
 
     public int TextureHeight => page.Height;
 
-    /// <summary>An atlas of the first block of <paramref name="blocks"/>; <paramref name="make"/> makes the texture of a set of characters, or null.</summary>
-    public static FontAtlas? Make(int pixelHeight, GlyphBlocks blocks, Func<int[], AtlasPage?> make)
+    /// <summary>
+    /// An atlas of the first block of <paramref name="blocks"/> and of those marked in <paramref name="inUse"/>, which it
+    /// marks in turn as it grows (shared by a face's heights, so a height made later starts with the language's letters);
+    /// <paramref name="make"/> makes the texture of a set of characters, or null.
+    /// </summary>
+    public static FontAtlas? Make(int pixelHeight, GlyphBlocks blocks, bool[] inUse, Func<int[], AtlasPage?> make)
     {
-        var included = new bool[blocks.Count];
-        if (included.Length > 0)
+        if (inUse.Length > 0)
         {
-            included[0] = true;
+            inUse[0] = true;
         }
 
-        return make(blocks.Codepoints(included)) is { } page ? new FontAtlas(pixelHeight, blocks, included, make, page) : null;
+        var included = (bool[])inUse.Clone();
+        return make(blocks.Codepoints(included)) is { } page ? new FontAtlas(pixelHeight, blocks, included, inUse, make, page) : null;
     }
 
     /// <summary>The pictures of a font file at a pixel height, growing by <paramref name="blocks"/>; null when raylib could not make them.</summary>
-    public static FontAtlas? Load(string path, int pixelHeight, GlyphBlocks blocks) =>
-        Make(pixelHeight, blocks, codepoints => GlyphPictures.Load(path, pixelHeight, codepoints));
+    public static FontAtlas? Load(string path, int pixelHeight, GlyphBlocks blocks, bool[] inUse) =>
+        Make(pixelHeight, blocks, inUse, codepoints => GlyphPictures.Load(path, pixelHeight, codepoints));
 
     /// <summary>raylib's built-in bitmap font, for when no font file exists.</summary>
     public static FontAtlas Default()
     {
         var font = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontAtlas(font.BaseSize, GlyphBlocks.None, [], _ => null, Page(font));
+        return new FontAtlas(font.BaseSize, GlyphBlocks.None, [], [], _ => null, Page(font));
     }
 
     /// <summary>The glyph of a character, or that of '?' when the face does not draw it.</summary>
@@ -100,7 +106,8 @@ internal sealed class FontAtlas : IDisposable
     private AtlasGlyph Grow(int codepoint)
     {
         // marked first: a texture that cannot be made shows the block's letters as '?' instead of trying every frame
-        included[blocks.BlockOf(codepoint)] = true;
+        var block = blocks.BlockOf(codepoint);
+        included[block] = inUse[block] = true;
         var codepoints = blocks.Codepoints(included);
         if (make(codepoints) is { } grown)
         {

@@ -1,7 +1,7 @@
 namespace Engine.Desktop;
 
 /// <summary>
-/// The characters a face can draw, in blocks of one script each (Basic Latin, Latin-1, Cyrillic, …). An atlas
+/// The characters a face can draw, in blocks (the signs of every language, Latin-1 letters, Cyrillic, …). An atlas
 /// holds the first block from the start and takes in another block when a text first needs one of its letters,
 /// so an English screen never carries Cyrillic pictures and a language switch grows the atlas once.
 /// </summary>
