@@ -91,7 +91,7 @@ public sealed class DesktopHost : EngineHost
         return renderer.Capture(path, Math.Max(1, scale));
     }
 
-    protected override void OnBoot()
+    protected override void OnBoot(Action setUp)
     {
         if (DisplayProbe.Problem(out var probe) is { } problem)
         {
@@ -99,6 +99,42 @@ public sealed class DesktopHost : EngineHost
         }
 
         RaylibLog.Install();
+
+        // opening the window takes about as long as a bare program needs in all; the application's set-up, the
+        // sound device and the font files need no window, so they are made meanwhile
+        var beside = Task.Run(() =>
+        {
+            setUp();
+            IAudioOutput audio = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
+            return (audio, DesktopFonts.Find(settings.FontPath));
+        });
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            DisplayProbe.Close(probe);
+
+            // a window that failed to open ends the boot only once the set-up has let go of the host
+            Task.WaitAny(beside);
+        }
+
+        if (!beside.IsCompletedSuccessfully)
+        {
+            // the set-up failed: the run does not start, so its window goes again
+            CloseWindow();
+        }
+
+        var (audio, found) = beside.GetAwaiter().GetResult();
+        var fonts = DesktopFonts.Load(found);
+        renderer = new FrameRenderer(fonts);
+        GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
+        GetSystem<AudioSystem>().Output = audio;
+    }
+
+    private void OpenWindow()
+    {
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync)
         {
@@ -126,11 +162,6 @@ public sealed class DesktopHost : EngineHost
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
-        var fonts = DesktopFonts.Load(settings.FontPath);
-        renderer = new FrameRenderer(fonts);
-        GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
-        GetSystem<AudioSystem>().Output = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
-        DisplayProbe.Close(probe);
     }
 
     private void EndForLostDisplay(string problem)
@@ -185,6 +216,9 @@ public sealed class DesktopHost : EngineHost
         }
     }
 
+    protected internal override void ReportStartup(string milestone) =>
+        Log.Info($"{milestone} {StartupClock.SinceProcessStart():F0} ms after the process started");
+
     /// <summary>Makes the picture tremble for <paramref name="seconds"/> of real time: a desktop's stand-in for the phone vibrating.</summary>
     public void Shake(float seconds = DefaultShakeSeconds) => shakeUntil = MathF.Max(shakeUntil, Clock.UnscaledTime + seconds);
 
@@ -230,6 +264,11 @@ public sealed class DesktopHost : EngineHost
         Log.Info($"Managed heap after a full collection: {GC.GetTotalMemory(forceFullCollection: true) / (1024 * 1024)} MiB");
         renderer?.Dispose();
         renderer = null;
+        CloseWindow();
+    }
+
+    private void CloseWindow()
+    {
         if (windowOpen)
         {
             Raylib.CloseWindow();

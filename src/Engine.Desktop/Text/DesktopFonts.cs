@@ -24,12 +24,23 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
     public static int[] Codepoints { get; } = BuildCodepoints();
 
     /// <summary>Finds and loads the system family; needs the window's graphics context.</summary>
-    public static DesktopFonts Load(string? configuredPath)
+    public static DesktopFonts Load(string? configuredPath) => Load(Find(configuredPath));
+
+    /// <summary>Finds the system family's files and reads their metrics; needs no window, so it may run while one opens.</summary>
+    public static Found Find(string? configuredPath)
     {
         var environmentPath = Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
         var path = FontLocator.FindRegular(environmentPath, configuredPath, File.Exists, FontLocator.AskFontconfig, out var missing);
         string? problem = null;
         var family = path is null ? null : Family.Open(path, out problem);
+        return new Found(path, missing, problem, family);
+    }
+
+    /// <summary>Loads the found family, or the built-in font when it cannot be drawn; needs the window's graphics context.</summary>
+    public static DesktopFonts Load(Found found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        var (path, missing, problem, family) = (found.Path, found.Missing, found.Problem, found.Family);
         if (family is null || family.RegularFace() is null)
         {
             var why = path is null ? "no TTF font found" : $"font {path}: {problem ?? "raylib could not make glyph pictures of it"}";
@@ -125,8 +136,28 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         }
     }
 
+    /// <summary>The system family's files as <see cref="Find"/> left them: no glyph picture made yet.</summary>
+    public sealed class Found
+    {
+        internal Found(string? path, string? missing, string? problem, Family? family)
+        {
+            Path = path;
+            Missing = missing;
+            Problem = problem;
+            Family = family;
+        }
+
+        internal string? Path { get; }
+
+        internal string? Missing { get; }
+
+        internal string? Problem { get; }
+
+        internal Family? Family { get; }
+    }
+
     /// <summary>A regular and maybe a bold file: metrics read at once, glyph pictures made on first use.</summary>
-    private sealed class Family : IDisposable
+    internal sealed class Family : IDisposable
     {
         private FontFace? regularFace;
         private FontFace? boldFace;

@@ -165,9 +165,7 @@ public abstract class EngineHost : IDisposable
             throw new InvalidOperationException("the host is already running");
         }
 
-        Options.RegisterResources?.Invoke(Resources);
-        Options.RegisterNativePlugins?.Invoke(Native);
-        OnBoot();
+        OnBoot(SetUp);
         IsRunning = true;
         Options.Startup.Run(StartupPhase.Early);
         if (Options.Scenes.Count > 0)
@@ -178,9 +176,21 @@ public abstract class EngineHost : IDisposable
         Options.Startup.Run(StartupPhase.Late);
     }
 
-    /// <summary>Hook for hosts to set up before the start-up routines run.</summary>
-    protected virtual void OnBoot()
+    /// <summary>
+    /// Hook for hosts to set up before the start-up routines run. <paramref name="setUp"/> registers the resources
+    /// and native plugins and touches no scene object, so a host may run it on another thread while it opens its
+    /// window; it must have ended when the hook returns.
+    /// </summary>
+    protected virtual void OnBoot(Action setUp)
     {
+        ArgumentNullException.ThrowIfNull(setUp);
+        setUp();
+    }
+
+    private void SetUp()
+    {
+        Options.RegisterResources?.Invoke(Resources);
+        Options.RegisterNativePlugins?.Invoke(Native);
     }
 
     /// <summary>Runs one frame in which <paramref name="realDelta"/> seconds of real time passed.</summary>
@@ -334,6 +344,9 @@ public abstract class EngineHost : IDisposable
         openedUrls.Add(url);
         Log.Info($"Open URL: {url}");
     }
+
+    /// <summary>Logs a point the start-up reached; a host without the real clock counts it in frames.</summary>
+    protected internal virtual void ReportStartup(string milestone) => Log.Info($"{milestone} in frame {Clock.FrameCount}");
 
     /// <summary>Saves the last frame as PNG; a host without a window has no frame and writes nothing.</summary>
     protected internal virtual bool CaptureScreenshot(string path, int scale)

@@ -36,10 +36,13 @@ public sealed class HostOptions
     /// </summary>
     public IReadOnlyList<string> PinnedCertificates { get; init; } = [];
 
-    /// <summary>Gives the built-in resources of the application before the first scene loads.</summary>
+    /// <summary>
+    /// Gives the built-in resources of the application before the first scene loads. A host with a window calls it
+    /// on another thread while the window opens, so it must touch nothing but the store.
+    /// </summary>
     public Action<ResourceStore>? RegisterResources { get; init; }
 
-    /// <summary>Gives the native plugins of the device before the first scene loads.</summary>
+    /// <summary>Gives the native plugins of the device before the first scene loads, on the thread of <see cref="RegisterResources"/>, after it.</summary>
     public Action<NativeBridge>? RegisterNativePlugins { get; init; }
 
     public string[] QualityLevels { get; init; } = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];

@@ -78,6 +78,16 @@ public static class Application
     /// <summary>Ends the run after the current frame.</summary>
     public static void Quit() => H.RequestQuit();
 
+    /// <summary>
+    /// Tells that the start-up reached <paramref name="milestone"/> in this frame (the game's "Menu ready to touch");
+    /// the host logs it with how long the start-up took to get there.
+    /// </summary>
+    public static void ReportStartup(string milestone)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(milestone);
+        H.ReportStartup(milestone);
+    }
+
     /// <summary>Raised on the main thread for every log line of this run, with its level and stack (see <see cref="LogDelivery"/>).</summary>
     public static event Action<LogEntry> LogMessageReceived
     {

@@ -91,7 +91,7 @@ public sealed class Sequence
         if (loop > lastLoop)
         {
             // Play the rest of the loop that ended, then start the next from its beginning.
-            var yoyo = library.State(Handle.Slot).LoopType == LoopType.Yoyo;
+            var yoyo = library.Info(Handle.Slot).LoopType == LoopType.Yoyo;
             Render(yoyo && (lastLoop & 1) == 1 ? 0 : double.PositiveInfinity);
             if (!yoyo)
             {
@@ -175,7 +175,7 @@ public sealed class Sequence
             state.Loops = 1;
         }
 
-        state.Flags |= TweenFlags.Owned;
+        library.Adopt(slot);
         library.Info(slot).StartTime = at;
         content.Add(tween);
         lastPlaced = at;

@@ -21,9 +21,8 @@ public static class TweenChaining
     {
         if (tween.Live(out var library))
         {
-            ref var state = ref library.State(tween.Slot);
-            state.Loops = loops < 0 ? -1 : Math.Max(loops, 1);
-            state.LoopType = type;
+            library.State(tween.Slot).Loops = loops < 0 ? -1 : Math.Max(loops, 1);
+            library.Info(tween.Slot).LoopType = type;
         }
 
         return tween;

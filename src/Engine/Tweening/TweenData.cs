@@ -49,28 +49,31 @@ internal enum TweenFlags : ushort
     Sequenced = 1 << 11,
 }
 
-/// <summary>The part of a tween each frame reads: its clock, its curve, its values and where they go.</summary>
+/// <summary>
+/// The part of a tween each frame reads, kept small so that a frame over many tweens streams through few cache
+/// lines. Its clock, the one value a frame writes, lives in an array of its own.
+/// </summary>
 internal struct TweenState
 {
-    public double Time;
-    public double Length;
-
-    /// <summary>1 / <see cref="Length"/>, set when the tween starts.</summary>
-    public float Inverse;
-    public float Delay;
-    public int Loops;
-    public Ease Ease;
-    public TweenFlags Flags;
-    public TweenKind Kind;
-    public LoopType LoopType;
-    public Vector3 Start;
-    public Vector3 End;
-
     /// <summary>The transform, alpha or colour target, or the owner of a float field.</summary>
     public object? Target;
 
     /// <summary>The setter, the field accessor or the sequence.</summary>
     public object? Accessor;
+
+    public double Length;
+
+    /// <summary>1 / <see cref="Length"/>, set when the tween starts.</summary>
+    public float Inverse;
+    public float Delay;
+
+    /// <summary>Start and end of a float tween, or of the opacity of a colour; vectors are in <see cref="TweenInfo"/>.</summary>
+    public float From;
+    public float To;
+    public int Loops;
+    public TweenFlags Flags;
+    public TweenKind Kind;
+    public Ease Ease;
 
     public readonly bool IsRunHere => (Flags & (TweenFlags.Killed | TweenFlags.Owned)) == 0;
 
@@ -81,7 +84,7 @@ internal struct TweenState
     public readonly double Span => Delay + FullLength;
 }
 
-/// <summary>The part of a tween touched only when it starts, ends or is looked up.</summary>
+/// <summary>The part of a tween touched only when it starts, ends or is looked up, and the vectors of the few that move in three dimensions.</summary>
 internal struct TweenInfo
 {
     /// <summary>Raised each time the slot is freed, so that kept handles of the old tween stop matching.</summary>
@@ -96,9 +99,12 @@ internal struct TweenInfo
     public object? Getter;
     public Action? CompleteAction;
     public Action? KillAction;
-    public float StartW;
-    public float EndW;
+
+    /// <summary>Start and end of a vector, a colour's red, green and blue, or a rotation's angles.</summary>
+    public Vector3 Start;
+    public Vector3 End;
     public Quaternion StartRotation;
     public RotateMode Mode;
+    public LoopType LoopType;
     public ShakeOffsets? Shake;
 }

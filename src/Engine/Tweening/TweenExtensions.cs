@@ -12,10 +12,10 @@ public static class TweenExtensions
         Move(transform, TweenKind.LocalPosition, end, duration).SetSnapping(snapping);
 
     public static Tween TweenLocalMoveX(this Transform transform, float end, float duration, bool snapping = false) =>
-        Move(transform, TweenKind.LocalMoveX, new Vector3(end, 0f, 0f), duration).SetSnapping(snapping);
+        MoveAlong(transform, TweenKind.LocalMoveX, end, duration).SetSnapping(snapping);
 
     public static Tween TweenLocalMoveY(this Transform transform, float end, float duration, bool snapping = false) =>
-        Move(transform, TweenKind.LocalMoveY, new Vector3(end, 0f, 0f), duration).SetSnapping(snapping);
+        MoveAlong(transform, TweenKind.LocalMoveY, end, duration).SetSnapping(snapping);
 
     /// <summary>Turns the transform in world space to Euler angles <paramref name="end"/> (degrees).</summary>
     public static Tween TweenRotate(this Transform transform, Vector3 end, float duration, RotateMode mode = RotateMode.Fast) =>
@@ -53,7 +53,7 @@ public static class TweenExtensions
     {
         ArgumentNullException.ThrowIfNull(target);
         var tween = Library.Create(TweenKind.Alpha, duration, target, null).SetTarget(target);
-        Library.State(tween.Slot).End.X = end;
+        Library.State(tween.Slot).To = end;
         return tween;
     }
 
@@ -62,8 +62,8 @@ public static class TweenExtensions
     {
         ArgumentNullException.ThrowIfNull(target);
         var tween = Library.Create(TweenKind.Color, duration, target, null).SetTarget(target);
-        Library.State(tween.Slot).End = new Vector3(end.R, end.G, end.B);
-        Library.Info(tween.Slot).EndW = end.A;
+        Library.Info(tween.Slot).End = new Vector3(end.R, end.G, end.B);
+        Library.State(tween.Slot).To = end.A;
         return tween;
     }
 
@@ -74,7 +74,16 @@ public static class TweenExtensions
         ArgumentNullException.ThrowIfNull(transform);
         var library = Library;
         var tween = library.Create(kind, duration, transform, null).SetTarget(transform);
-        library.State(tween.Slot).End = end;
+        library.Info(tween.Slot).End = end;
+        return tween;
+    }
+
+    private static Tween MoveAlong(Transform transform, TweenKind kind, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var library = Library;
+        var tween = library.Create(kind, duration, transform, null).SetTarget(transform);
+        library.State(tween.Slot).To = end;
         return tween;
     }
 
@@ -83,7 +92,7 @@ public static class TweenExtensions
         ArgumentNullException.ThrowIfNull(transform);
         var library = Library;
         var tween = library.Create(TweenKind.Rotation, duration, transform, null).SetTarget(transform);
-        library.State(tween.Slot).End = end;
+        library.Info(tween.Slot).End = end;
         library.SetFlag(tween.Slot, TweenFlags.Local, local);
         library.Info(tween.Slot).Mode = mode;
         return tween;

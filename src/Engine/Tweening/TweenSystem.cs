@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Tweening;
 
@@ -8,10 +9,11 @@ namespace Engine.Tweening;
 /// tween it runs by the frame's scaled time, or by its real time for tweens that ignore the time scale (those
 /// go on at time scale 0). Tweens inside sequences are moved by their sequence. Scene code reaches it
 /// through <see cref="Tweens"/>; a new host starts with an empty library.
-/// <para>Tweens are slots in two arrays of structs: what a frame reads and writes, and what only starting,
-/// ending and look-ups need. A slot is freed after the frame its tween ended in and reused by a later tween;
-/// handles carry the slot's version. Room for the configured number of tweens and sequences is taken once;
-/// going past it raises the capacity by doubling, with a warning, so a steady frame never allocates.</para>
+/// <para>Tweens are slots in three arrays: their clocks, which a frame writes, what a frame reads, and what
+/// only starting, ending and look-ups need. A slot is freed after the frame its tween ended in and reused by a
+/// later tween; handles carry the slot's version. Room for the configured number of tweens and sequences is
+/// taken once; going past it raises the capacity by doubling, with a warning, so a steady frame never
+/// allocates.</para>
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
@@ -19,8 +21,15 @@ public sealed class TweenSystem : EngineSystem
     private const int DefaultSequenceCapacity = 50;
     private const int ShakeSeed = 0x5EED;
 
+    /// <summary>The flags that tell a steady tween: started, and none of the others, which each ask for checks.</summary>
+    private const TweenFlags Steady = TweenFlags.Killed | TweenFlags.Owned | TweenFlags.Started | TweenFlags.Watched
+        | TweenFlags.Rewound | TweenFlags.Finished | TweenFlags.Sequenced;
+
     private TweenState[] states = new TweenState[DefaultTweenCapacity + DefaultSequenceCapacity];
     private TweenInfo[] infos = new TweenInfo[DefaultTweenCapacity + DefaultSequenceCapacity];
+
+    /// <summary>Seconds since each tween was created (since its place in its sequence); the one value every frame writes.</summary>
+    private double[] times = new double[DefaultTweenCapacity + DefaultSequenceCapacity];
     private int usedSlots;
     private int[] freeSlots = new int[DefaultTweenCapacity + DefaultSequenceCapacity];
     private int freeCount;
@@ -35,6 +44,9 @@ public sealed class TweenSystem : EngineSystem
     private int liveTweens;
     private int liveSequences;
     private int walks;
+
+    /// <summary>Tweens that left the walk (ended or joined a sequence) since it was last compacted.</summary>
+    private int leftWalk;
 
     public bool IsInitialized => settings is not null;
 
@@ -126,6 +138,7 @@ public sealed class TweenSystem : EngineSystem
             Target = target,
             Accessor = accessor,
         };
+        times[slot] = 0;
         ref var info = ref infos[slot];
         info = new TweenInfo { Version = info.Version, Shake = info.Shake };
         if (runningCount == running.Length)
@@ -156,17 +169,24 @@ public sealed class TweenSystem : EngineSystem
     internal float Elapsed(int slot)
     {
         ref var s = ref states[slot];
-        return (float)Math.Clamp(s.Time - s.Delay, 0, s.FullLength);
+        return (float)Math.Clamp(times[slot] - s.Delay, 0, s.FullLength);
     }
 
     /// <summary>Whether time already moved for it, after which it can no longer join a sequence.</summary>
-    internal bool HasStarted(int slot) => (states[slot].Flags & TweenFlags.Started) != 0 || states[slot].Time > 0;
+    internal bool HasStarted(int slot) => (states[slot].Flags & TweenFlags.Started) != 0 || times[slot] > 0;
 
     internal void SetTarget(int slot, object? target)
     {
         infos[slot].Subject = target;
         ref var s = ref states[slot];
         s.Flags = target is EngineObject ? s.Flags | TweenFlags.Watched : s.Flags & ~TweenFlags.Watched;
+    }
+
+    /// <summary>Hands the tween to a sequence, which drives it from now on.</summary>
+    internal void Adopt(int slot)
+    {
+        states[slot].Flags |= TweenFlags.Owned;
+        leftWalk++;
     }
 
     internal void SetFlag(int slot, TweenFlags flag, bool on)
@@ -330,6 +350,7 @@ public sealed class TweenSystem : EngineSystem
         }
 
         s.Flags |= TweenFlags.Killed;
+        leftWalk++;
         if (s.Kind == TweenKind.Sequence)
         {
             liveSequences--;
@@ -388,56 +409,72 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Moves the tweens the library runs, from the <paramref name="i"/>th of the walk, by the frame's time.</summary>
     private void AdvanceAll(ref int i, int end, float scaled, float real)
     {
-        const TweenFlags Plain = TweenFlags.Killed | TweenFlags.Owned | TweenFlags.Started | TweenFlags.Watched
-            | TweenFlags.Rewound | TweenFlags.Finished | TweenFlags.Sequenced;
+        double scaledStep = scaled, realStep = real;
+
         // a callback may move the walk to a larger array; its first entries stay where they were
         var walk = running.AsSpan(0, end);
         for (var next = i; next < walk.Length; next++)
         {
             i = next;
             var slot = walk[next];
-            ref var s = ref states[slot];
-            var at = s.Time + ((s.Flags & TweenFlags.IgnoreTimeScale) != 0 ? real : scaled);
+
+            // slots in the walk are always inside the arrays, which a callback may have replaced by larger ones
+            ref var time = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(times), slot);
+            ref var s = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(states), slot);
+            var flags = s.Flags;
+            var at = time + ((flags & TweenFlags.IgnoreTimeScale) != 0 ? realStep : scaledStep);
             var local = at - s.Delay;
 
-            // the common frame: started, inside its only loop, nothing to check
-            if ((s.Flags & Plain) == TweenFlags.Started && s.Loops == 1 && local >= 0 && local < s.Length)
+            // the common frame: steady, inside its only loop, no rounding
+            if ((flags & (Steady | TweenFlags.Snapping)) != TweenFlags.Started || s.Loops != 1 || !(local < s.Length) || local < 0)
             {
-                s.Time = at;
-                // the curves are exact at both ends, so progress rounded past 1 still lands on the end value
-                var eased = EaseFunctions.Evaluate(s.Ease, (float)local * s.Inverse);
-                if (s.Kind == TweenKind.FloatField)
-                {
-                    Unsafe.As<FloatField<object>>(s.Accessor!)(s.Target!) = FloatAt(ref s, eased, 0);
-                }
-                else if (s.Kind == TweenKind.FloatAccessors)
-                {
-                    Unsafe.As<Action<float>>(s.Accessor!)(FloatAt(ref s, eased, 0));
-                }
-                else
-                {
-                    Apply(ref s, slot, eased, 0, 0);
-                }
+                AdvanceCarefully(ref s, slot, at, local);
+                continue;
             }
-            else if ((s.Flags & Plain) == TweenFlags.Started && local >= 0 && (s.Loops < 0 ? s.Length > 0 : local < s.Length * s.Loops))
-            {
-                s.Time = at;
-                var loops = local * s.Inverse;
-                var loop = (int)loops;
-                if (s.Loops > 0 && loop >= s.Loops)
-                {
-                    loop = s.Loops - 1;
-                }
 
-                Render(ref s, slot, loop, Math.Clamp(loops - loop, 0, 1));
-            }
-            else if (s.IsRunHere)
+            time = at;
+            var eased = EaseFunctions.Evaluate(s.Ease, (float)local * s.Inverse);
+            var kind = s.Kind;
+            if (kind == TweenKind.FloatField)
             {
-                Goto(slot, at);
-                if ((states[slot].Flags & (TweenFlags.Finished | TweenFlags.Killed)) == TweenFlags.Finished)
-                {
-                    Finish(slot);
-                }
+                // the curves are exact at both ends, so progress rounded up to 1 still lands on the end value
+                var value = eased == 1f ? s.To : s.From + (s.To - s.From) * eased;
+                Unsafe.As<FloatField<object>>(s.Accessor!)(s.Target!) = value;
+            }
+            else if (kind == TweenKind.FloatAccessors)
+            {
+                var value = eased == 1f ? s.To : s.From + (s.To - s.From) * eased;
+                Unsafe.As<Action<float>>(s.Accessor!)(value);
+            }
+            else
+            {
+                Apply(ref s, slot, eased, 0, 0);
+            }
+        }
+    }
+
+    /// <summary>A frame of a tween that loops, waits, starts, ends, rounds or has a target to watch.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AdvanceCarefully(ref TweenState s, int slot, double at, double local)
+    {
+        if ((s.Flags & Steady) == TweenFlags.Started && local >= 0 && (s.Loops < 0 ? s.Length > 0 : local < s.Length * s.Loops))
+        {
+            times[slot] = at;
+            var loops = local * s.Inverse;
+            var loop = (int)loops;
+            if (s.Loops > 0 && loop >= s.Loops)
+            {
+                loop = s.Loops - 1;
+            }
+
+            Render(ref s, slot, loop, Math.Clamp(loops - loop, 0, 1));
+        }
+        else if (s.IsRunHere)
+        {
+            Goto(slot, at);
+            if ((states[slot].Flags & (TweenFlags.Finished | TweenFlags.Killed)) == TweenFlags.Finished)
+            {
+                Finish(slot);
             }
         }
     }
@@ -445,8 +482,8 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Puts the tween <paramref name="at"/> seconds after its creation (after its place in a sequence).</summary>
     internal void Goto(int slot, double at)
     {
+        times[slot] = at;
         ref var s = ref states[slot];
-        s.Time = at;
         if ((s.Flags & TweenFlags.Watched) != 0 && SafeMode && infos[slot].Subject is EngineObject { IsDestroyed: true })
         {
             Verbose("Tweens: the target of a tween was destroyed; the tween is killed");
@@ -524,27 +561,30 @@ public sealed class TweenSystem : EngineSystem
         {
             case TweenKind.FloatAccessors:
                 var value = Unsafe.As<Func<float>>(info.Getter!)();
-                states[slot].Start.X = value;
+                states[slot].From = value;
                 break;
             case TweenKind.VectorAccessors:
                 var vector = Unsafe.As<Func<Vector3>>(info.Getter!)();
-                states[slot].Start = vector;
+                infos[slot].Start = vector;
                 break;
             case TweenKind.FloatField:
                 var field = Unsafe.As<FloatField<object>>(s.Accessor!)(s.Target!);
-                states[slot].Start.X = field;
+                states[slot].From = field;
                 break;
             case TweenKind.Position:
-                s.Start = Unsafe.As<Transform>(s.Target!).Position;
+                info.Start = Unsafe.As<Transform>(s.Target!).Position;
                 break;
             case TweenKind.LocalPosition:
+                info.Start = Unsafe.As<Transform>(s.Target!).LocalPosition;
+                break;
             case TweenKind.LocalMoveX:
+                s.From = Unsafe.As<Transform>(s.Target!).LocalPosition.X;
+                break;
             case TweenKind.LocalMoveY:
-                s.Start = Unsafe.As<Transform>(s.Target!).LocalPosition;
-                s.Start.X = s.Kind == TweenKind.LocalMoveY ? s.Start.Y : s.Start.X;
+                s.From = Unsafe.As<Transform>(s.Target!).LocalPosition.Y;
                 break;
             case TweenKind.LocalScale:
-                s.Start = Unsafe.As<Transform>(s.Target!).LocalScale;
+                info.Start = Unsafe.As<Transform>(s.Target!).LocalScale;
                 break;
             case TweenKind.Rotation:
                 BeginRotation(ref s, ref info);
@@ -555,12 +595,12 @@ public sealed class TweenSystem : EngineSystem
                 break;
             case TweenKind.Alpha:
                 var alpha = Unsafe.As<IAlphaTarget>(s.Target!).Alpha;
-                states[slot].Start.X = alpha;
+                states[slot].From = alpha;
                 break;
             case TweenKind.Color:
                 var color = Unsafe.As<IColorTarget>(s.Target!).Color;
-                states[slot].Start = new Vector3(color.R, color.G, color.B);
-                infos[slot].StartW = color.A;
+                infos[slot].Start = new Vector3(color.R, color.G, color.B);
+                states[slot].From = color.A;
                 break;
         }
     }
@@ -569,29 +609,31 @@ public sealed class TweenSystem : EngineSystem
     {
         var transform = Unsafe.As<Transform>(s.Target!);
         info.StartRotation = (s.Flags & TweenFlags.Local) != 0 ? transform.LocalRotation : transform.Rotation;
-        s.Start = MathUtil.ToEuler(info.StartRotation);
+        info.Start = MathUtil.ToEuler(info.StartRotation);
         if (info.Mode == RotateMode.LocalAxisAdd)
         {
             return;
         }
 
         // from here End holds the change of the angles rather than the angles themselves
-        var change = s.End - s.Start;
-        s.End = info.Mode == RotateMode.Fast ? new Vector3(ShortestTurn(change.X), ShortestTurn(change.Y), ShortestTurn(change.Z)) : change;
+        var change = info.End - info.Start;
+        info.End = info.Mode == RotateMode.Fast ? new Vector3(ShortestTurn(change.X), ShortestTurn(change.Y), ShortestTurn(change.Z)) : change;
     }
 
     /// <summary>Eases <paramref name="progress"/> (0 at the start of loop <paramref name="loop"/>, 1 at its end) and applies it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Render(ref TweenState s, int slot, int loop, double progress)
     {
-        if (s.LoopType == LoopType.Yoyo && (loop & 1) == 1)
+        // the way of looping matters from the second loop on
+        var loopType = loop == 0 ? LoopType.Restart : infos[slot].LoopType;
+        if (loopType == LoopType.Yoyo && (loop & 1) == 1)
         {
             progress = 1 - progress;
         }
 
         // Linear progress stays in double so that content of long sequences lands on its exact times.
         var eased = s.Ease == Ease.Linear ? progress : EaseFunctions.Evaluate(s.Ease, (float)progress);
-        var increments = s.LoopType == LoopType.Incremental ? loop : 0;
+        var increments = loopType == LoopType.Incremental ? loop : 0;
 
         // float tweens are the many; the other kinds are applied out of line so that this stays small
         if (s.Kind == TweenKind.FloatField)
@@ -617,16 +659,16 @@ public sealed class TweenSystem : EngineSystem
                 Unsafe.As<IAlphaTarget>(s.Target!).Alpha = FloatAt(ref s, eased, increments);
                 break;
             case TweenKind.VectorAccessors:
-                Unsafe.As<Action<Vector3>>(s.Accessor!)(VectorAt(ref s, eased, increments));
+                Unsafe.As<Action<Vector3>>(s.Accessor!)(VectorAt(ref s, ref infos[slot], eased, increments));
                 break;
             case TweenKind.Position:
-                Unsafe.As<Transform>(s.Target!).Position = VectorAt(ref s, eased, increments);
+                Unsafe.As<Transform>(s.Target!).Position = VectorAt(ref s, ref infos[slot], eased, increments);
                 break;
             case TweenKind.LocalPosition:
-                Unsafe.As<Transform>(s.Target!).LocalPosition = VectorAt(ref s, eased, increments);
+                Unsafe.As<Transform>(s.Target!).LocalPosition = VectorAt(ref s, ref infos[slot], eased, increments);
                 break;
             case TweenKind.LocalScale:
-                Unsafe.As<Transform>(s.Target!).LocalScale = VectorAt(ref s, eased, increments);
+                Unsafe.As<Transform>(s.Target!).LocalScale = VectorAt(ref s, ref infos[slot], eased, increments);
                 break;
             case TweenKind.LocalMoveX:
                 var moved = Unsafe.As<Transform>(s.Target!);
@@ -654,15 +696,15 @@ public sealed class TweenSystem : EngineSystem
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float FloatAt(ref TweenState s, double eased, int increments)
     {
-        var change = s.End.X - s.Start.X;
-        var value = eased == 1 ? s.End.X : s.Start.X + change * (float)eased;
+        var change = s.To - s.From;
+        var value = eased == 1 ? s.To : s.From + change * (float)eased;
         return Snap(s, value + change * increments);
     }
 
-    private static Vector3 VectorAt(ref TweenState s, double eased, int increments)
+    private static Vector3 VectorAt(ref TweenState s, ref TweenInfo info, double eased, int increments)
     {
-        var change = s.End - s.Start;
-        var value = (eased == 1 ? s.End : s.Start + change * (float)eased) + change * increments;
+        var change = info.End - info.Start;
+        var value = (eased == 1 ? info.End : info.Start + change * (float)eased) + change * increments;
         return (s.Flags & TweenFlags.Snapping) != 0 ? new Vector3(Snap(s, value.X), Snap(s, value.Y), Snap(s, value.Z)) : value;
     }
 
@@ -672,17 +714,17 @@ public sealed class TweenSystem : EngineSystem
 
     private static void ApplyColor(ref TweenState s, ref TweenInfo info, double eased, int increments)
     {
-        var rgb = VectorAt(ref s, eased, increments);
-        var change = info.EndW - info.StartW;
-        var alpha = (eased == 1 ? info.EndW : info.StartW + change * (float)eased) + change * increments;
+        var rgb = VectorAt(ref s, ref info, eased, increments);
+        var change = s.To - s.From;
+        var alpha = (eased == 1 ? s.To : s.From + change * (float)eased) + change * increments;
         Unsafe.As<IColorTarget>(s.Target!).Color = new Color(rgb.X, rgb.Y, rgb.Z, alpha);
     }
 
     private static void ApplyRotation(ref TweenState s, ref TweenInfo info, float progress)
     {
         var rotation = info.Mode == RotateMode.LocalAxisAdd
-            ? info.StartRotation * MathUtil.Euler(s.End * progress)
-            : MathUtil.Euler(s.Start + s.End * progress);
+            ? info.StartRotation * MathUtil.Euler(info.End * progress)
+            : MathUtil.Euler(info.Start + info.End * progress);
         var transform = Unsafe.As<Transform>(s.Target!);
         if ((s.Flags & TweenFlags.Local) != 0)
         {
@@ -734,6 +776,7 @@ public sealed class TweenSystem : EngineSystem
             var size = Math.Max(states.Length * 2, TweenCapacity + SequenceCapacity);
             Array.Resize(ref states, size);
             Array.Resize(ref infos, size);
+            Array.Resize(ref times, size);
             Array.Resize(ref freeSlots, size);
         }
 
@@ -743,6 +786,12 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Drops ended tweens and those that joined a sequence from the walk, keeping the order, and frees the slots of ended ones.</summary>
     private void Compact()
     {
+        if (leftWalk == 0 && endedUnlistedCount == 0)
+        {
+            return;
+        }
+
+        leftWalk = 0;
         var kept = 0;
         for (var i = 0; i < runningCount; i++)
         {
@@ -774,6 +823,7 @@ public sealed class TweenSystem : EngineSystem
     private void Free(int slot)
     {
         states[slot] = default;
+        times[slot] = 0;
         ref var info = ref infos[slot];
         info = new TweenInfo { Version = info.Version + 1, Shake = info.Shake };
         freeSlots[freeCount++] = slot;

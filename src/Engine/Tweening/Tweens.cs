@@ -47,7 +47,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(setter);
         var library = Library;
         var tween = library.Create(TweenKind.FloatAccessors, duration, null, setter);
-        library.State(tween.Slot).End.X = end;
+        library.State(tween.Slot).To = end;
         library.Info(tween.Slot).Getter = getter;
         return tween;
     }
@@ -59,7 +59,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(setter);
         var library = Library;
         var tween = library.Create(TweenKind.VectorAccessors, duration, null, setter);
-        library.State(tween.Slot).End = end;
+        library.Info(tween.Slot).End = end;
         library.Info(tween.Slot).Getter = getter;
         return tween;
     }
@@ -75,7 +75,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(field);
         var library = Library;
         var tween = library.Create(TweenKind.FloatField, duration, owner, field).SetTarget(owner);
-        library.State(tween.Slot).End.X = end;
+        library.State(tween.Slot).To = end;
         return tween;
     }
 

@@ -21,19 +21,31 @@ public static class ContentResources
     /// <summary>Pixels per world unit of the registered sprites.</summary>
     public const float PixelsPerUnit = 100f;
 
-    private static readonly string[] KeptSounds = [SoundCatalog.Click, SoundCatalog.Magic, SoundCatalog.MenuMusic, .. SoundCatalog.FamilyVoices];
+    // the folder of language-independent sounds is loaded by a start-up routine, before the first frame
+    private static readonly string[] StartupSounds = [SoundCatalog.Click, SoundCatalog.Magic];
+    private static readonly string[] MenuSounds = [SoundCatalog.MenuMusic, .. SoundCatalog.FamilyVoices];
+    private static readonly string[] KeptSounds = [.. StartupSounds, .. MenuSounds];
+
+    private sealed class Preparation
+    {
+        public ContentPreparation? planned;
+    }
 
     public static void Register(ResourceStore store) => Register(store, prepareInBackground: false);
 
-    /// <param name="prepareInBackground">Start making every picture on worker threads at once (the application's start-up).</param>
+    /// <param name="prepareInBackground">Make every picture and the menu's sounds on a worker thread, from <see cref="BeginPreparation"/> on (the application's start-up).</param>
     public static void Register(ResourceStore store, bool prepareInBackground)
     {
         ArgumentNullException.ThrowIfNull(store);
         PictureCache? pictures = null;
         SoundCache? sounds = null;
         var prepared = prepareInBackground
-            ? ContentPreparation.Start(pictures = PictureCache.ForThisBuild(), sounds = SoundCache.ForThisBuild(), KeptSounds)
+            ? ContentPreparation.Plan(pictures = PictureCache.ForThisBuild(), sounds = SoundCache.ForThisBuild(), StartupSounds, MenuSounds)
             : null;
+        if (prepared is not null)
+        {
+            RunState<Preparation>.Value.planned = prepared;
+        }
 
         // the short sounds, the family's voices and the menu music are kept between runs; songs are made when
         // they are played
@@ -70,6 +82,9 @@ public static class ContentResources
             });
         }
     }
+
+    /// <summary>Lets the preparation registered in this run go on with the menu's content (from the first frame on: the window is open then).</summary>
+    public static void BeginPreparation() => RunState<Preparation>.Value.planned?.Begin();
 
     private static void AddSound(ResourceStore store, string folder, string name) =>
         store.AddProvider(folder + name, () =>

@@ -60,6 +60,9 @@ public partial class GameManager : Behaviour
 
     public static GameManager? Instance => RunInstance<GameManager>.Value;
 
+    /// <summary>Whether this frame's touches reach the input manager and the current layout.</summary>
+    public bool TakesInput => !gLoading;
+
     public void LayoutTransition(Scenes to)
     {
         if (!tLayouts.ContainsKey(to))
@@ -187,7 +190,7 @@ public partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (gLoading)
+        if (!TakesInput)
         {
             return;
         }

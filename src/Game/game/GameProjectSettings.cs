@@ -34,6 +34,6 @@ public static class GameProjectSettings
     public static void Register(ResourceStore store, MakerServicesLink? services)
     {
         ArgumentNullException.ThrowIfNull(store);
-        store.Add(OrbSettings.ResourceName, new TextAsset(OrbSettings.ResourceName, services?.ApplyTo(Json) ?? Json));
+        OrbSettings.Register(store, services?.ApplyTo(Json) ?? Json);
     }
 }

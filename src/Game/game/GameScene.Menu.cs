@@ -29,6 +29,7 @@ public static partial class GameScene
 
         var play = Button("Play", root.Transform, ButtonIcon.Play, new Vector3(0f, 0.2f, 0f), 1.7f, ButtonController.Button.Play);
         play.Transform.TweenScale(new Vector3(1.82f, 1.82f, 1f), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        root.AddComponent<MenuReadyReport>().play = play;
 
         var sounds = RadioButton("Sounds", root.Transform, ButtonIcon.Sound, ButtonIcon.SoundOff, -1.25f, ButtonController.Button.Sounds);
         var music = RadioButton("Music", root.Transform, ButtonIcon.Music, ButtonIcon.MusicOff, 1.25f, ButtonController.Button.Music);

@@ -1,8 +1,9 @@
+using Content;
 using Engine;
 using Orb;
 using Services.Analytics;
 
-/// <summary>The application's start-up routines: its analytics services, then the framework's routines.</summary>
+/// <summary>The application's start-up routines: its analytics services, the framework's routines, then the content's preparation.</summary>
 public static class GameStartup
 {
     public static void Register(StartupRegistry registry)
@@ -10,6 +11,10 @@ public static class GameStartup
         ArgumentNullException.ThrowIfNull(registry);
         registry.Add(StartupPhase.Early, "Analytics services", StartAnalytics);
         OrbStartup.Register(registry);
+
+        // the pictures and sounds of the menu are made from the first frame on: that work slowed the window and
+        // the start-up routines down
+        registry.Add(StartupPhase.Late, "Content preparation", static () => NextFrameCall.Add(ContentResources.BeginPreparation));
     }
 
     /// <summary>The analytics stand-ins with their identifiers: the platform's from the project settings (none off the phones), the application's for the engine's service.</summary>

@@ -64,9 +64,7 @@ public class InputManager : Behaviour
             var touch = Input.GetTouch(0);
             if (touch.Phase == TouchPhase.Began)
             {
-                // the testers' overlay lies above everything, the canvases' interface above the stage
-                touchOnInterface = Engine.UI.Immediate.Gui.IsOverControl(touch.Position)
-                    || (EventSystem.Current is { } events && events.Raycast(touch.Position).IsValid);
+                touchOnInterface = IsOnInterface(touch.Position);
             }
 
             // a touch that went down on the interface belongs to it, wherever it moves
@@ -83,6 +81,29 @@ public class InputManager : Behaviour
         }
 
         deltaPosition = touchPosition - prevTouchPosition;
+    }
+
+    /// <summary>
+    /// The component a touch going down at a screen position now would be given first; null when no touch is
+    /// taken now (locked, a message box open) or the point lies on the interface or on nothing.
+    /// </summary>
+    public InputBase? TouchTarget(Vector2 position)
+    {
+        if (lockTouchListener || WarningPanel.IsShown || IsOnInterface(position))
+        {
+            return null;
+        }
+
+        Physics2D.RaycastAll(ToWorld(position), Vector2.Zero, RayLength, touchInputMask, hits);
+        for (var i = 0; i < hits.Count; i++)
+        {
+            if (hits[i].Collider.GetComponent<InputBase>() is { focus: false } input)
+            {
+                return input;
+            }
+        }
+
+        return null;
     }
 
     public void LockListener(bool _lock) => lockTouchListener = _lock;
@@ -160,6 +181,10 @@ public class InputManager : Behaviour
     }
 
     protected override void Awake() => RunInstance<InputManager>.Value = this;
+
+    // the testers' overlay lies above everything, the canvases' interface above the stage
+    private static bool IsOnInterface(Vector2 position) =>
+        Engine.UI.Immediate.Gui.IsOverControl(position) || (EventSystem.Current is { } events && events.Raycast(position).IsValid);
 
     private static Vector2 ToWorld(Vector2 screen)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Engine;
 using Engine.UI;
 using Orb;
@@ -25,7 +26,7 @@ public static class FadeScreenTemplate
 
         var spinner = Child(root, "Spinner", active: false);
         Centered(spinner, new Vector2(0, 70), new Vector2(120, 120));
-        ArtImage(spinner, "Spinner", Gold, Gold);
+        ArtImage(spinner, ArtCatalog.Spinner, Gold, Gold);
         var spin = spinner.AddComponent<Animator>();
         spin.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         spin.Controller = new AnimatorController("Spinner").AddState(
@@ -34,10 +35,10 @@ public static class FadeScreenTemplate
 
         var bar = Child(root, "ProgressBar", active: false);
         Centered(bar, new Vector2(0, -40), new Vector2(460, 44));
-        ArtImage(bar, "ProgressBack", Color.White, Hex(0x2D2A4A, 0.6f));
+        ArtImage(bar, ArtCatalog.ProgressBack, Color.White, Hex(0x2D2A4A, 0.6f));
         var fill = Child(bar, "Fill");
         fill.RectTransform!.Stretch();
-        var fillImage = ArtImage(fill, "ProgressFill", Color.White, Leaf);
+        var fillImage = ArtImage(fill, ArtCatalog.ProgressFill, Color.White, Leaf);
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fill.AddComponent<LoadingIndicator>();
@@ -46,7 +47,7 @@ public static class FadeScreenTemplate
         head.AddComponent<LoadingProgressRect>();
         var sparkle = Child(head, "Sparkle");
         Place(sparkle, new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
-        ArtImage(sparkle, "Sparkle", Color.White, Color.White.WithAlpha(0f));
+        ArtImage(sparkle, ArtCatalog.Sparkle, Color.White, Color.White.WithAlpha(0f));
 
         var percent = Child(root, "Percent", active: false);
         Centered(percent, new Vector2(0, -100), new Vector2(320, 48));

@@ -20,6 +20,36 @@ public sealed class TweenLibraryTests
         Assert.Equal(8, host.GetSystem<TweenSystem>().TweenCapacity);
     }
 
+    [Theory]
+    [InlineData("completed")]
+    [InlineData("killed")]
+    [InlineData("in a sequence")]
+    public void EndedTweensGiveTheirSlotsToLaterOnes(string ending)
+    {
+        using var host = TestHost.Start();
+        host.FrameTime = 0.25f;
+        var slots = new HashSet<int>();
+        var value = 0f;
+        for (var round = 0; round < 4; round++)
+        {
+            var tween = Tweens.To(() => value, v => value = v, 1, ending == "killed" ? 10 : 0.25f);
+            slots.Add(tween.Slot);
+            if (ending == "killed")
+            {
+                tween.Kill();
+            }
+            else if (ending == "in a sequence")
+            {
+                slots.Add(Tweens.Sequence().Append(tween).Handle.Slot);
+            }
+
+            host.RunFrames(2);
+            Assert.Equal(0, Tweens.PlayingCount);
+        }
+
+        Assert.Equal(ending == "in a sequence" ? 2 : 1, slots.Count);
+    }
+
     [Fact]
     public void EachHostStartsWithAnEmptyLibrary()
     {

@@ -255,6 +255,71 @@ public sealed class TweenTests
         Assert.Equal(0, Tweens.PlayingCount);
     }
 
+    [Theory]
+    [InlineData("move")]
+    [InlineData("local move")]
+    [InlineData("local move x")]
+    [InlineData("local move y")]
+    [InlineData("scale")]
+    [InlineData("colour")]
+    [InlineData("alpha")]
+    [InlineData("float field")]
+    [InlineData("float accessors")]
+    [InlineData("vector accessors")]
+    public void EachTargetStartsWhereItStandsAndIsHalfWayAtHalfTime(string target)
+    {
+        using var host = TestHost.Start();
+        host.FrameTime = 0.25f;
+        var transform = new GameObject().Transform;
+        transform.LocalPosition = new Vector3(2, 4, 6);
+        transform.LocalScale = new Vector3(1, 3, 5);
+        var tinted = new Tinted { Color = new Color(0.2f, 0.4f, 0.6f, 0.8f) };
+        var box = new Box { Value = 3 };
+        var vector = new Vector3(-2, -4, -6);
+        Func<Vector4> read = target switch
+        {
+            "move" or "local move" or "local move x" or "local move y" => () => new Vector4(transform.LocalPosition, 0),
+            "scale" => () => new Vector4(transform.LocalScale, 0),
+            "colour" or "alpha" => () => new Vector4(tinted.Color.R, tinted.Color.G, tinted.Color.B, tinted.Color.A),
+            "vector accessors" => () => new Vector4(vector, 0),
+            _ => () => new Vector4(box.Value, 0, 0, 0),
+        };
+        var half = target switch
+        {
+            "move" => new Vector4(3, 6, 8, 0),
+            "local move" => new Vector4(1, 2, 3, 0),
+            "local move x" => new Vector4(6, 4, 6, 0),
+            "local move y" => new Vector4(2, 7, 6, 0),
+            "scale" => new Vector4(2, 2, 2, 0),
+            "colour" => new Vector4(0.6f, 0.7f, 0.3f, 0.4f),
+            "alpha" => new Vector4(0.2f, 0.4f, 0.6f, 0.5f),
+            "vector accessors" => new Vector4(0, 1, 2, 0),
+            _ => new Vector4(5, 0, 0, 0),
+        };
+        var tween = target switch
+        {
+            "move" => transform.TweenMove(new Vector3(4, 8, 10), 1),
+            "local move" => transform.TweenLocalMove(Vector3.Zero, 1),
+            "local move x" => transform.TweenLocalMoveX(10, 1),
+            "local move y" => transform.TweenLocalMoveY(10, 1),
+            "scale" => transform.TweenScale(new Vector3(3, 1, -1), 1),
+            "colour" => tinted.TweenColor(new Color(1f, 1f, 0f, 0f), 1),
+            "alpha" => tinted.TweenAlpha(0.2f, 1),
+            "float field" => Tweens.To(box, static b => ref b.Value, 7, 1),
+            "float accessors" => Tweens.To(() => box.Value, v => box.Value = v, 7, 1),
+            _ => Tweens.To(() => vector, v => vector = v, new Vector3(2, 6, 10), 1),
+        };
+        tween.SetEase(Ease.Linear);
+
+        host.RunFrames(2);
+
+        var value = read();
+        for (var axis = 0; axis < 4; axis++)
+        {
+            Assert.Equal(half[axis], value[axis], 1e-5f);
+        }
+    }
+
     private sealed class Box
     {
         public float Value;

@@ -93,6 +93,25 @@ public class OrbSettingsTests
         Assert.Single(host.LogLines(LogLevel.Error), e => e.StartsWith("OrbSettings: the resource ProjectSettings", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("""{ "first_scene_name": "game", "transition_duration": "slow" }""", "game", 1, 0)]
+    [InlineData("{ \"first_scene_name\": ", "MainMenu", 0, 1)]
+    public void ADocumentRegisteredWithItsSettingsIsReadOnceWhenItIsRegistered(string json, string firstScene, int warnings, int errors)
+    {
+        OrbSettingsData? read = null;
+        using var host = FrameworkHost.Start(configure: setup => setup.Resources = store =>
+        {
+            OrbSettings.Register(store, json);
+            read = store.Load<OrbSettingsData>(OrbSettings.ResourceName);
+        });
+
+        Assert.Same(read, OrbSettings.settings);
+        Assert.Equal(firstScene, OrbSettings.settings.first_scene_name);
+        Assert.Equal(json, Resources.Load<TextAsset>(OrbSettings.ResourceName)!.Text);
+        Assert.Equal(warnings, host.LogLines(LogLevel.Warning).Count(line => line.StartsWith("OrbSettings", StringComparison.Ordinal)));
+        Assert.Equal(errors, host.LogLines(LogLevel.Error).Count(line => line.StartsWith("OrbSettings", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ARegisteredSettingsObjectIsUsedAsItIs()
     {

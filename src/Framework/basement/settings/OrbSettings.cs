@@ -39,6 +39,18 @@ public static class OrbSettings
 
     public static bool AllowedAssetBundles() => S.container.asset_bundle_storage_enabled;
 
+    /// <summary>
+    /// Registers the settings document and the settings read from it (the defaults when it is damaged), so their
+    /// first use finds them read: a host with a window registers its resources while the window opens.
+    /// </summary>
+    public static void Register(ResourceStore store, string json)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(json);
+        store.Add(ResourceName, new TextAsset(ResourceName, json));
+        store.Add(ResourceName, Read(json) ?? Utility.Utils.CreateScriptableAsset<OrbSettingsData>());
+    }
+
     private static OrbSettingsData? Load()
     {
         if (Resources.Load<OrbSettingsData>(ResourceName) is { } registered)
@@ -46,14 +58,14 @@ public static class OrbSettings
             return registered;
         }
 
-        if (Resources.Load<TextAsset>(ResourceName) is not { } text)
-        {
-            return null;
-        }
+        return Resources.Load<TextAsset>(ResourceName) is { } text ? Read(text.Text) : null;
+    }
 
+    private static OrbSettingsData? Read(string json)
+    {
         try
         {
-            return OrbSettingsReader.Read(text.Text);
+            return OrbSettingsReader.Read(json);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
