@@ -4,8 +4,8 @@ namespace Content;
 /// Every note, drum hit and sung phrase of a piece, with its start frame and seed, written down first and then mixed.
 /// Mixing renders stretches of a few seconds side by side on the thread pool, each into its own buffer, a
 /// batch at a time, and adds them up in a fixed order into a window of the piece; sung phrases are then added
-/// to the window in passes that never touch the same sample twice, so the result is the same sample for sample
-/// however the threads run, and the window is handed on before the next one is mixed.
+/// to the window in a fixed order, so the result is the same sample for sample however the threads run, and
+/// the window is handed on before the next one is mixed.
 /// </summary>
 internal sealed class Performance
 {
@@ -132,8 +132,10 @@ internal sealed class Performance
 
     /// <summary>
     /// Sung phrases are long, so they are added straight into each window instead of stretching the chunks'
-    /// buffers: in passes of phrases that do not overlap, each pass on the thread pool. A phrase that spans two
-    /// windows is sung again from its start for the second, which keeps only its frames there.
+    /// buffers, in passes of phrases that do not overlap, pass after pass, so a sample that two phrases share
+    /// always adds them in the same order. A phrase that spans two windows is sung again from its start for the
+    /// second, which keeps only its frames there. They are sung on the calling thread: many short parallel
+    /// loops per window kept more pool threads about, whose coming and going later showed in steady frames.
     /// </summary>
     private sealed class Singing
     {
@@ -176,7 +178,10 @@ internal sealed class Performance
                     }
                 }
 
-                Parallel.ForEach(due, i => sung[i].Part.Render(mix, windowStart, windowFrames, sung[i].Seed));
+                foreach (var i in due)
+                {
+                    sung[i].Part.Render(mix, windowStart, windowFrames, sung[i].Seed);
+                }
             }
         }
     }
