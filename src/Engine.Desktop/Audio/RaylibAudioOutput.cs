@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -240,20 +241,28 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>A sound made from frames of a clip; raylib copies the pinned samples into its own buffer.</summary>
     private static unsafe Sound LoadSound(AudioClip clip, int firstFrame)
     {
-        var samples = clip.SampleData[(firstFrame * clip.Channels)..];
-        fixed (float* data = samples)
+        var samples = Bytes(clip)[(firstFrame * FrameBytes(clip))..];
+        fixed (byte* data = samples)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)(samples.Length / clip.Channels),
+                SampleCount = (uint)(samples.Length / FrameBytes(clip)),
                 SampleRate = (uint)clip.Frequency,
-                SampleSize = 32,
+                SampleSize = (uint)SampleBits(clip),
                 Channels = (uint)clip.Channels,
                 Data = data,
             };
             return Raylib.LoadSoundFromWave(wave);
         }
     }
+
+    // a clip's samples as the device takes them: 16-bit clips are played as they are held, not widened
+    private static ReadOnlySpan<byte> Bytes(AudioClip clip) =>
+        clip.IsPcm16 ? MemoryMarshal.AsBytes(clip.Pcm16Data) : MemoryMarshal.AsBytes(clip.SampleData);
+
+    private static int SampleBits(AudioClip clip) => clip.IsPcm16 ? 16 : 32;
+
+    private static int FrameBytes(AudioClip clip) => SampleBits(clip) / 8 * clip.Channels;
 
     /// <summary>
     /// The voices of one clip version. A short clip becomes one raylib sound that its voices play through
@@ -474,7 +483,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         private int nextFrame;
         private int silentBlocks = Blocks;
-        private float[]? loopBlock;
+        private byte[]? loopBlock;
 
         // the source loops: the stream then runs on from the top without stopping
         private bool looping;
@@ -494,7 +503,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Raylib.SetAudioStreamBufferSizeDefault(clip.Frequency);
             try
             {
-                return Raylib.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels);
+                return Raylib.LoadAudioStream((uint)clip.Frequency, (uint)SampleBits(clip), (uint)clip.Channels);
             }
             finally
             {
@@ -533,9 +542,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
                     continue;
                 }
 
-                fixed (float* samples = Clip.SampleData)
+                fixed (byte* samples = Bytes(Clip))
                 {
-                    Raylib.UpdateAudioStream(Stream, samples + (long)nextFrame * Clip.Channels, frames);
+                    Raylib.UpdateAudioStream(Stream, samples + (long)nextFrame * FrameBytes(Clip), frames);
                 }
 
                 nextFrame += frames;
@@ -549,20 +558,20 @@ public sealed class RaylibAudioOutput : IAudioOutput
         // a looping voice goes on from the top within the block, so the loop is seamless
         private unsafe void FeedAcrossTheLoop(int framesToEnd)
         {
-            var channels = Clip.Channels;
-            loopBlock ??= new float[BlockFrames * channels];
-            var samples = Clip.SampleData;
+            var frameBytes = FrameBytes(Clip);
+            loopBlock ??= new byte[BlockFrames * frameBytes];
+            var samples = Bytes(Clip);
             var filled = 0;
             var from = nextFrame;
             while (filled < BlockFrames)
             {
                 var frames = Math.Min(BlockFrames - filled, Clip.Samples - from);
-                samples.Slice(from * channels, frames * channels).CopyTo(loopBlock.AsSpan(filled * channels));
+                samples.Slice(from * frameBytes, frames * frameBytes).CopyTo(loopBlock.AsSpan(filled * frameBytes));
                 filled += frames;
                 from = (from + frames) % Clip.Samples;
             }
 
-            fixed (float* block = loopBlock)
+            fixed (byte* block = loopBlock)
             {
                 Raylib.UpdateAudioStream(Stream, block, BlockFrames);
             }

@@ -97,7 +97,7 @@ internal static class WavCodec
             {
                 (FormatFloat, _) => BinaryPrimitives.ReadSingleLittleEndian(s),
                 (_, 8) => (s[0] - 128) / 128f,
-                (_, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                (_, 16) => Pcm16.ToFloat(BinaryPrimitives.ReadInt16LittleEndian(s)),
                 (_, 24) => (((s[2] << 24) | (s[1] << 16) | (s[0] << 8)) >> 8) / 8388608f,
                 _ => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
             };
@@ -108,7 +108,30 @@ internal static class WavCodec
 
     public static byte[] Encode16(ReadOnlySpan<float> samples, int channels, int frequency)
     {
-        var dataSize = samples.Length * 2;
+        var wav = Header16(samples.Length, channels, frequency);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(44 + i * 2), Pcm16.FromFloat(samples[i]));
+        }
+
+        return wav;
+    }
+
+    public static byte[] Encode16(ReadOnlySpan<short> samples, int channels, int frequency)
+    {
+        var wav = Header16(samples.Length, channels, frequency);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(44 + i * 2), samples[i]);
+        }
+
+        return wav;
+    }
+
+    // a whole file with its header written and room for the samples
+    private static byte[] Header16(int sampleCount, int channels, int frequency)
+    {
+        var dataSize = sampleCount * 2;
         var wav = new byte[44 + dataSize];
         var w = wav.AsSpan();
         Encoding.ASCII.GetBytes("RIFF", w);
@@ -123,13 +146,6 @@ internal static class WavCodec
         BinaryPrimitives.WriteInt16LittleEndian(w[34..], 16);
         Encoding.ASCII.GetBytes("data", w[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(w[40..], dataSize);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            // scaled like the reader, so 16-bit files survive a round trip bit for bit
-            var v = Math.Clamp((int)MathF.Round(samples[i] * 32768f), short.MinValue, short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(w[(44 + i * 2)..], (short)v);
-        }
-
         return wav;
     }
 

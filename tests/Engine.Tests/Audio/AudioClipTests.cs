@@ -99,6 +99,43 @@ public sealed class AudioClipTests
         Assert.Equal(1, clip.Version);
     }
 
+    [Theory]
+    [InlineData(0.1f, 3277)]
+    [InlineData(-0.3f, -9830)]
+    [InlineData(0.5f / 32768f, 0)]
+    [InlineData(1.5f / 32768f, 2)]
+    [InlineData(0.99999f, 32767)]
+    [InlineData(1.5f, 32767)]
+    [InlineData(-1f, -32768)]
+    [InlineData(-2f, -32768)]
+    public void SixteenBitSamplesRoundToTheNearestStepAndClip(float sample, short expected)
+    {
+        Assert.Equal(expected, Pcm16.FromFloat(sample));
+        Assert.Equal(expected / 32768f, Pcm16.ToFloat(expected));
+    }
+
+    [Fact]
+    public void ASixteenBitClipReadsAsFloatsWritesRoundedAndWrapsAndSavesItsOwnSamples()
+    {
+        short[] held = [3277, -9830, 32767, -32768, 0, 16384];
+        var clip = AudioClip.Adopt("song", held, 2, 8000);
+
+        Assert.True(clip.IsPcm16);
+        Assert.Equal((3, 2, 8000), (clip.Samples, clip.Channels, clip.Frequency));
+        var read = new float[8];
+        Assert.True(clip.GetData(read, 1));
+        Assert.Equal([32767 / 32768f, -1f, 0f, 0.5f, 3277 / 32768f, -9830 / 32768f, 32767 / 32768f, -1f], read);
+
+        Assert.True(clip.SetData([0.25f, -0.1f, 2f, 0.75f], 2));
+        Assert.Equal([32767, 24576, 32767, -32768, 8192, -3277], clip.Pcm16Data.ToArray());
+        Assert.Equal(1, clip.Version);
+
+        var back = AudioClip.FromWav(clip.ToWav(), "song");
+        Assert.Equal(held.Select(Pcm16.ToFloat).ToArray(), back.SampleData.ToArray());
+        Assert.Throws<InvalidOperationException>(() => clip.SampleData.Length);
+        Assert.Throws<InvalidOperationException>(() => back.Pcm16Data.Length);
+    }
+
     [Fact]
     public void WavContentFilesLoadAsClipsAndDamagedOnesAreLogged()
     {

@@ -77,6 +77,31 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Single(Directory.GetFiles(folder));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKeptSoundComesBackInTheFormItWasMadeIn(bool pcm16)
+    {
+        var made = pcm16
+            ? AudioClip.Adopt("Song", new short[] { 3277, -32768, 32767, 0, 16384, -1 }, 2, 44100)
+            : AudioClip.FromSamples("Song", [0.1f, -1f, 0.999f, 0f, 0.5f, -0.3f], 2, 44100);
+        new SoundCache(folder, "v1").Get("Song", () => made);
+
+        var madeAgain = 0;
+        var later = new SoundCache(folder, "v1").Get("Song", () =>
+        {
+            madeAgain++;
+            return AudioClip.FromSamples("Song", [0f, 0f], 2, 44100);
+        });
+
+        Assert.Equal(0, madeAgain);
+        Assert.Equal((pcm16, 3, 2, 44100), (later.IsPcm16, later.Samples, later.Channels, later.Frequency));
+        float[] expected = new float[6], read = new float[6];
+        made.GetData(expected, 0);
+        later.GetData(read, 0);
+        Assert.Equal(expected, read);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static Texture2D Draw(Color color)

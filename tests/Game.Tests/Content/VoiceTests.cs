@@ -118,6 +118,29 @@ public sealed class VoiceTests
         Assert.Equal(sounds, said);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.37)]
+    [InlineData(0.9)]
+    public void APhraseSungIntoTwoWindowsEqualsThePhraseSungWhole(double cutAt)
+    {
+        var part = SongRenderer.Voice(SongCatalog.For("English"), Lyrics.For("English"))[1];
+        var end = part.StartFrame + part.Frames;
+        var whole = new float[end * Synth.Channels];
+        part.Render(whole, 0, 5);
+        var cut = part.StartFrame + (int)(part.Frames * cutAt);
+
+        var first = new float[whole.Length];
+        part.Render(first, 0, cut, 5);
+        var second = new float[(end - cut) * Synth.Channels];
+        part.Render(second, cut, end - cut, 5);
+
+        Assert.Contains(whole, s => s != 0f);
+        Assert.True(first.AsSpan(0, cut * Synth.Channels).SequenceEqual(whole.AsSpan(0, cut * Synth.Channels)));
+        Assert.All(first[(cut * Synth.Channels)..], s => Assert.Equal(0f, s));
+        Assert.True(second.AsSpan().SequenceEqual(whole.AsSpan(cut * Synth.Channels)));
+    }
+
     [Fact]
     public void EachFamilyMemberAnswersInAVoiceOfItsOwnFromLowToHigh()
     {

@@ -3,8 +3,9 @@ namespace Content;
 /// <summary>
 /// Every note, drum hit and sung phrase of a piece, with its start frame and seed, written down first and then mixed.
 /// Mixing renders stretches of a few seconds side by side on the thread pool, each into its own buffer, a
-/// batch at a time, and adds them up in a fixed order; sung phrases are then added in passes that never touch
-/// the same sample twice, so the result is the same sample for sample however the threads run.
+/// batch at a time, and adds them up in a fixed order into a window of the piece; sung phrases are then added
+/// to the window in a fixed order, so the result is the same sample for sample however the threads run, and
+/// the window is handed on before the next one is mixed.
 /// </summary>
 internal sealed class Performance
 {
@@ -22,10 +23,30 @@ internal sealed class Performance
 
     public void Sing(SingingVoice.SungPart part) => sung.Add((part, seed++));
 
+    /// <summary>Hands a finished stretch of the mix: its first frame and its samples, valid only during the call.</summary>
+    public delegate void WindowMixed(int firstFrame, Span<float> samples);
+
     /// <summary>Adds every voice into <paramref name="stereo"/>; parts beyond its end are dropped.</summary>
     public void MixInto(float[] stereo)
     {
-        var totalFrames = stereo.Length / Synth.Channels;
+        ArgumentNullException.ThrowIfNull(stereo);
+        Mix(stereo.Length / Synth.Channels, (first, window) =>
+        {
+            var into = stereo.AsSpan(first * Synth.Channels, window.Length);
+            for (var i = 0; i < window.Length; i++)
+            {
+                into[i] += window[i];
+            }
+        });
+    }
+
+    /// <summary>
+    /// Mixes the first <paramref name="totalFrames"/> frames window by window, in order, so that only a window
+    /// and what rings on past it are held in float at once; parts beyond the end are dropped.
+    /// </summary>
+    public void Mix(int totalFrames, WindowMixed finished)
+    {
+        ArgumentNullException.ThrowIfNull(finished);
         var chunkCount = Math.Max(1, (totalFrames + ChunkFrames - 1) / ChunkFrames);
         var members = new List<int>[chunkCount];
         var ends = new int[chunkCount];
@@ -47,10 +68,19 @@ internal sealed class Performance
             ends[c] = Math.Max(ends[c], Math.Min(totalFrames, v.Frame + v.Frames));
         }
 
-        // stretches are rendered a batch at a time and added in order, so only a batch's buffers are alive at
-        // once rather than a second copy of the whole piece; a phone's eight cores are kept busy by eight
+        // a window is the stretches of one batch rendered side by side (a phone's eight cores are kept busy by
+        // eight); the notes of a window ring on into the next ones, so the mix also keeps the longest such tail
         var batch = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        var windowFrames = batch * ChunkFrames;
+        var tail = 0;
+        for (var c = 0; c < chunkCount; c++)
+        {
+            tail = Math.Max(tail, ends[c] - Math.Min(totalFrames, (c / batch + 1) * windowFrames));
+        }
+
+        var mix = new float[(windowFrames + tail) * Synth.Channels];
         var parts = new float[]?[Math.Min(batch, chunkCount)];
+        var singing = new Singing(sung);
         for (var first = 0; first < chunkCount; first += batch)
         {
             var count = Math.Min(batch, chunkCount - first);
@@ -75,46 +105,84 @@ internal sealed class Performance
                 parts[b] = part;
             });
 
+            // added in the order of the stretches, as into one buffer of the whole piece
             for (var b = 0; b < count; b++)
             {
-                var offset = (first + b) * ChunkFrames * Synth.Channels;
+                var offset = b * ChunkFrames * Synth.Channels;
                 var part = parts[b]!;
                 for (var i = 0; i < part.Length; i++)
                 {
-                    stereo[offset + i] += part[i];
+                    mix[offset + i] += part[i];
                 }
 
                 parts[b] = null;
             }
-        }
 
-        SingInto(stereo);
+            var windowStart = first * ChunkFrames;
+            var frames = Math.Min(windowFrames, totalFrames - windowStart);
+            singing.AddInto(mix, windowStart, frames);
+            finished(windowStart, mix.AsSpan(0, frames * Synth.Channels));
+
+            // what rings on past the window moves to the front for the next one
+            var kept = mix.Length - windowFrames * Synth.Channels;
+            Array.Copy(mix, windowFrames * Synth.Channels, mix, 0, kept);
+            Array.Clear(mix, kept, mix.Length - kept);
+        }
     }
 
-    // Sung phrases are long, so they are added straight into the mix instead of stretching the chunks'
-    // buffers: in passes of phrases that do not overlap, each pass on the thread pool.
-    private void SingInto(float[] stereo)
+    /// <summary>
+    /// Sung phrases are long, so they are added straight into each window instead of stretching the chunks'
+    /// buffers, in passes of phrases that do not overlap, pass after pass, so a sample that two phrases share
+    /// always adds them in the same order. A phrase that spans two windows is sung again from its start for the
+    /// second, which keeps only its frames there. They are sung on the calling thread: many short parallel
+    /// loops per window kept more pool threads about, whose coming and going later showed in steady frames.
+    /// </summary>
+    private sealed class Singing
     {
-        var passes = new List<List<int>>();
-        var passEnds = new List<int>();
-        for (var i = 0; i < sung.Count; i++)
-        {
-            var part = sung[i].Part;
-            var pass = passEnds.FindIndex(end => end <= part.StartFrame);
-            if (pass < 0)
-            {
-                pass = passes.Count;
-                passes.Add([]);
-                passEnds.Add(0);
-            }
+        private readonly List<(SingingVoice.SungPart Part, uint Seed)> sung;
+        private readonly List<List<int>> passes = [];
+        private readonly List<int> due = [];
 
-            passes[pass].Add(i);
-            passEnds[pass] = part.StartFrame + part.Frames;
+        public Singing(List<(SingingVoice.SungPart Part, uint Seed)> sung)
+        {
+            this.sung = sung;
+            var passEnds = new List<int>();
+            for (var i = 0; i < sung.Count; i++)
+            {
+                var part = sung[i].Part;
+                var pass = passEnds.FindIndex(end => end <= part.StartFrame);
+                if (pass < 0)
+                {
+                    pass = passes.Count;
+                    passes.Add([]);
+                    passEnds.Add(0);
+                }
+
+                passes[pass].Add(i);
+                passEnds[pass] = part.StartFrame + part.Frames;
+            }
         }
 
-        foreach (var pass in passes)
+        public void AddInto(float[] mix, int windowStart, int windowFrames)
         {
-            Parallel.ForEach(pass, i => sung[i].Part.Render(stereo, 0, sung[i].Seed));
+            var windowEnd = windowStart + windowFrames;
+            foreach (var pass in passes)
+            {
+                due.Clear();
+                foreach (var i in pass)
+                {
+                    var part = sung[i].Part;
+                    if (part.StartFrame < windowEnd && part.StartFrame + part.Frames > windowStart)
+                    {
+                        due.Add(i);
+                    }
+                }
+
+                foreach (var i in due)
+                {
+                    sung[i].Part.Render(mix, windowStart, windowFrames, sung[i].Seed);
+                }
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Content;
 
 /// <summary>
@@ -21,12 +23,17 @@ public static class SongRenderer
     /// <summary>Level of the lead instrument where the voice sings the same melody.</summary>
     private const float LeadUnderVoice = 0.55f;
 
-    /// <summary>The whole song, tail included, soft-limited; with <paramref name="lyrics"/> a voice sings them to the melody.</summary>
+    /// <summary>
+    /// The whole song, tail included, soft-limited, in 16-bit samples; with <paramref name="lyrics"/> a voice
+    /// sings them to the melody. It is mixed a window at a time straight into its 16-bit form, so the song is
+    /// never held whole in float.
+    /// </summary>
     public static AudioData Render(SongArrangement song, SongLyrics? lyrics = null)
     {
         ArgumentNullException.ThrowIfNull(song);
         var frames = Synth.Frames(song.Length);
-        var buffer = new float[frames * Synth.Channels];
+        var pcm = new short[frames * Synth.Channels];
+        var fade = Math.Min(Synth.Frames(EndFadeSeconds), frames);
         var band = Perform(song, true, lyrics is null ? 1f : LeadUnderVoice);
         if (lyrics is not null)
         {
@@ -36,10 +43,13 @@ public static class SongRenderer
             }
         }
 
-        band.MixInto(buffer);
-        FadeOut(buffer, Synth.Frames(EndFadeSeconds));
-        Synth.SoftLimit(buffer);
-        return new AudioData(buffer, Synth.Channels, Synth.SampleRate);
+        band.Mix(frames, (first, window) =>
+        {
+            FadeOut(window, first, frames, fade);
+            Synth.SoftLimit(window);
+            Pcm16.FromFloat(window, pcm.AsSpan(first * Synth.Channels));
+        });
+        return new AudioData(pcm, Synth.Channels, Synth.SampleRate);
     }
 
     /// <summary>
@@ -53,8 +63,7 @@ public static class SongRenderer
         var tailFrames = Synth.Frames(song.Tail);
         var buffer = new float[(loopFrames + tailFrames) * Synth.Channels];
         Perform(song, false, 1f).MixInto(buffer);
-        var loop = new float[loopFrames * Synth.Channels];
-        Array.Copy(buffer, loop, loop.Length);
+        var loop = buffer.AsSpan(0, loopFrames * Synth.Channels);
         var folded = Math.Min(tailFrames, loopFrames) * Synth.Channels;
         for (var i = 0; i < folded; i++)
         {
@@ -62,7 +71,9 @@ public static class SongRenderer
         }
 
         Synth.SoftLimit(loop);
-        return new AudioData(loop, Synth.Channels, Synth.SampleRate);
+        var pcm = new short[loop.Length];
+        Pcm16.FromFloat(loop, pcm);
+        return new AudioData(pcm, Synth.Channels, Synth.SampleRate);
     }
 
     /// <summary>The voice's phrases of a song, laid out on its notes: what <see cref="Render"/> sings over the band.</summary>
@@ -352,16 +363,17 @@ public static class SongRenderer
 
     private static int Frame(double seconds) => (int)Math.Round(seconds * Synth.SampleRate);
 
-    private static void FadeOut(float[] buffer, int frames)
+    // fades the last frames of the piece out: the part of them that falls in a window starting at firstFrame
+    private static void FadeOut(Span<float> window, int firstFrame, int total, int frames)
     {
-        var total = buffer.Length / Synth.Channels;
-        frames = Math.Min(frames, total);
-        for (var i = 0; i < frames; i++)
+        var windowFrames = window.Length / Synth.Channels;
+        for (var f = Math.Max(firstFrame, total - frames); f < firstFrame + windowFrames; f++)
         {
+            var i = total - 1 - f;
             var gain = (float)i / frames;
-            var o = (total - 1 - i) * Synth.Channels;
-            buffer[o] *= gain;
-            buffer[o + 1] *= gain;
+            var o = (f - firstFrame) * Synth.Channels;
+            window[o] *= gain;
+            window[o + 1] *= gain;
         }
     }
 }

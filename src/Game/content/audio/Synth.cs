@@ -117,9 +117,8 @@ public static class Synth
     /// untouched, louder ones bend smoothly towards 1.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void SoftLimit(float[] samples, float threshold = 0.7f)
+    public static void SoftLimit(Span<float> samples, float threshold = 0.7f)
     {
-        ArgumentNullException.ThrowIfNull(samples);
         var room = 1f - threshold;
         for (var i = 0; i < samples.Length; i++)
         {

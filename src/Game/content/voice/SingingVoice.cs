@@ -161,11 +161,18 @@ public static class SingingVoice
         public int Frames { get; }
 
         /// <summary>Adds the phrase to <paramref name="stereo"/>, whose first frame is frame <paramref name="bufferStart"/> of the song.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Render(float[] stereo, int bufferStart, uint seed)
         {
             ArgumentNullException.ThrowIfNull(stereo);
-            var bufferFrames = stereo.Length / Synth.Channels;
+            Render(stereo, bufferStart, stereo.Length / Synth.Channels, seed);
+        }
+
+        /// <summary>Adds the part of the phrase that falls in the first <paramref name="bufferFrames"/> frames of <paramref name="stereo"/> only.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Render(float[] stereo, int bufferStart, int bufferFrames, uint seed)
+        {
+            ArgumentNullException.ThrowIfNull(stereo);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(bufferFrames, stereo.Length / Synth.Channels);
             var noise = new NoiseSource(seed);
             var rate = (float)Synth.SampleRate;
             var blockSeconds = ControlBlock / rate;
