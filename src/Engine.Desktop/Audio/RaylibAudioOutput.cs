@@ -352,6 +352,10 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         public int SeenFrame { get; private set; }
 
+        // the last volume and pitch handed to raylib, so an unchanged one costs no native call
+        private float volume = -1f;
+        private float pitch = -1f;
+
         public bool Held { get; protected set; }
 
         public float HeldAt { get; private set; }
@@ -383,9 +387,23 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Play();
         }
 
-        public abstract void SetVolume(float value);
+        public void SetVolume(float value)
+        {
+            if (value != volume)
+            {
+                volume = value;
+                ApplyVolume(value);
+            }
+        }
 
-        public abstract void SetPitch(float value);
+        public void SetPitch(float value)
+        {
+            if (value != pitch)
+            {
+                pitch = value;
+                ApplyPitch(value);
+            }
+        }
 
         /// <summary>Hands the voice the samples it needs next; called every frame it is seen.</summary>
         public virtual void Feed(bool looping)
@@ -394,6 +412,17 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         /// <summary>Stops the voice, back to its state before any start.</summary>
         public abstract void Silence();
+
+        /// <summary>Makes the next volume and pitch reach raylib, which a started sound takes as its own.</summary>
+        protected void ForgetVolumeAndPitch()
+        {
+            volume = -1f;
+            pitch = -1f;
+        }
+
+        protected abstract void ApplyVolume(float value);
+
+        protected abstract void ApplyPitch(float value);
 
         protected abstract void Pause();
 
@@ -405,8 +434,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         private Sound current = alias;
         private bool hasTail;
-        private float volume = -1f;
-        private float pitch = -1f;
 
         public Sound Alias { get; } = alias;
 
@@ -430,29 +457,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
                 Silence();
             }
 
-            volume = -1f;
-            pitch = -1f;
+            ForgetVolumeAndPitch();
             Held = false;
             Raylib.PlaySound(current);
         }
 
-        public override void SetVolume(float value)
-        {
-            if (value != volume)
-            {
-                volume = value;
-                Raylib.SetSoundVolume(current, value);
-            }
-        }
+        protected override void ApplyVolume(float value) => Raylib.SetSoundVolume(current, value);
 
-        public override void SetPitch(float value)
-        {
-            if (value != pitch)
-            {
-                pitch = value;
-                Raylib.SetSoundPitch(current, value);
-            }
-        }
+        protected override void ApplyPitch(float value) => Raylib.SetSoundPitch(current, value);
 
         /// <summary>Stops the voice and drops a remainder copy, back to the plain alias.</summary>
         public override void Silence()
@@ -488,8 +500,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
         // the source loops: the stream then runs on from the top without stopping
         private bool looping;
         private bool running;
-        private float volume = -1f;
-        private float pitch = -1f;
 
         public AudioStream Stream { get; } = stream;
 
@@ -516,8 +526,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Silence();
             nextFrame = Math.Clamp((int)(seconds * Clip.Frequency), 0, Clip.Samples);
             silentBlocks = 0;
-            volume = -1f;
-            pitch = -1f;
+            ForgetVolumeAndPitch();
             Held = false;
             Feed();
             running = true;
@@ -579,23 +588,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
             nextFrame = from;
         }
 
-        public override void SetVolume(float value)
-        {
-            if (value != volume)
-            {
-                volume = value;
-                Raylib.SetAudioStreamVolume(Stream, value);
-            }
-        }
+        protected override void ApplyVolume(float value) => Raylib.SetAudioStreamVolume(Stream, value);
 
-        public override void SetPitch(float value)
-        {
-            if (value != pitch)
-            {
-                pitch = value;
-                Raylib.SetAudioStreamPitch(Stream, value);
-            }
-        }
+        protected override void ApplyPitch(float value) => Raylib.SetAudioStreamPitch(Stream, value);
 
         public override void Silence()
         {
