@@ -81,7 +81,9 @@ public sealed class MakerServicesLinkTests : IDisposable
             "endless" => Answer.Endless(),
             _ => Answer.Huge(100_000_000, declared: false),
         });
-        using var host = Boot(MakerServicesLink.Open(server.HttpsAddress, server.CertificateFile), "Russian", textTimeout: 1);
+        // the English fallback comes from the copy an earlier run cached: a second download racing the same short
+        // timeout on a busy machine would test the machine, not the fallback
+        using var host = Boot(MakerServicesLink.Open(server.HttpsAddress, server.CertificateFile), "Russian", textTimeout: 1, cachedEnglish: true);
 
         var longest = RunToMenu(host, seconds: 1 + 6);
 
@@ -96,7 +98,7 @@ public sealed class MakerServicesLinkTests : IDisposable
         return OrbSettings.settings;
     }
 
-    private static TestHost Boot(MakerServicesLink link, string language, int? textTimeout = null)
+    private static TestHost Boot(MakerServicesLink link, string language, int? textTimeout = null, bool cachedEnglish = false)
     {
         var setup = GameTestHost.Setup(language, boot: true);
         var settings = JsonNode.Parse(link.ApplyTo(GameProjectSettings.Json))!.AsObject();
@@ -113,7 +115,16 @@ public sealed class MakerServicesLinkTests : IDisposable
             store.Add(OrbSettings.ResourceName, new TextAsset(OrbSettings.ResourceName, settings.ToJsonString()));
         };
         setup.PinnedCertificates = link.PinnedCertificates;
-        return TestHost.Start(setup);
+        var host = TestHost.Create(setup);
+        if (cachedEnglish)
+        {
+            var folder = host.Options.CacheFolder + LoadableLangText.cacheFolder;
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(folder + "english1.0.0.t", Texts.MenuTexts.Json("English"));
+        }
+
+        host.Boot();
+        return host;
     }
 
     /// <summary>Runs frames until the menu is up, within <paramref name="seconds"/> of real time; the longest frame after the first few.</summary>
