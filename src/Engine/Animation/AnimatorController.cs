@@ -2,11 +2,12 @@ namespace Engine;
 
 /// <summary>
 /// The states an <see cref="Animator"/> can be in, each playing a clip, the state it starts in, and the
-/// triggers that send it to a state.
+/// triggers that send it to a state. A state's clip may be made when the state is first entered, so a
+/// controller with many states that a run mostly never plays (one per language) costs only those it plays.
 /// </summary>
 public sealed class AnimatorController
 {
-    private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<AnimationClip?>> states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> triggers = new(StringComparer.Ordinal);
     private string? defaultState;
 
@@ -34,11 +35,18 @@ public sealed class AnimatorController
 
     public AnimatorController AddState(string name, AnimationClip clip)
     {
-        ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(clip);
-        states[name] = clip;
-        defaultState ??= name;
-        return this;
+        return Add(name, new Lazy<AnimationClip?>(clip));
+    }
+
+    /// <summary>
+    /// Adds a state whose clip <paramref name="make"/> makes the first time it is asked for. A clip that
+    /// cannot be made is logged once, and the state then plays nothing.
+    /// </summary>
+    public AnimatorController AddState(string name, Func<AnimationClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return Add(name, new Lazy<AnimationClip?>(() => Made(name, make), LazyThreadSafetyMode.None));
     }
 
     /// <summary>Makes <paramref name="trigger"/> start the state (from its beginning, also when it plays already).</summary>
@@ -58,7 +66,33 @@ public sealed class AnimatorController
 
     public bool HasTrigger(string trigger) => triggers.ContainsKey(trigger);
 
-    public bool TryGetClip(string state, out AnimationClip clip) => states.TryGetValue(state, out clip!);
+    /// <summary>The state's clip, made now if it is made on first use; false for no such state or a clip that could not be made.</summary>
+    public bool TryGetClip(string state, out AnimationClip clip)
+    {
+        clip = (states.TryGetValue(state, out var entry) ? entry.Value : null)!;
+        return clip is not null;
+    }
 
     public bool TryGetTriggerTarget(string trigger, out string state) => triggers.TryGetValue(trigger, out state!);
+
+    private AnimatorController Add(string name, Lazy<AnimationClip?> clip)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        states[name] = clip;
+        defaultState ??= name;
+        return this;
+    }
+
+    private AnimationClip? Made(string state, Func<AnimationClip> make)
+    {
+        try
+        {
+            return make() ?? throw new InvalidOperationException($"the clip of state '{state}' of '{Name}' was made as nothing");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return null;
+        }
+    }
 }

@@ -69,10 +69,11 @@ public static partial class GameScene
 
     private static Animator Player(GameObject owner, string name, Func<string, AnimationClip> clip, Func<string, string> state)
     {
+        // a run plays one language (two when the child switches): a state's clip is made when it first plays
         var controller = new AnimatorController(name);
         foreach (var language in ContentLanguages.All)
         {
-            controller.AddState(state(language), clip(language));
+            controller.AddState(state(language), () => clip(language));
         }
 
         var player = owner.AddComponent<Animator>();

@@ -170,4 +170,40 @@ public sealed class AnimatorTests
         host.RunFrames(15);
         Assert.Equal(5f, rig.Root.LocalPosition.X, Tolerance);
     }
+
+    [Fact]
+    public void AClipMadeOnFirstUseIsMadeOnceWhenItsStateFirstPlaysAndOneThatFailsIsLoggedOnce()
+    {
+        using var host = TestHost.Start();
+        var made = new List<string>();
+        AnimationClip Slide(string name)
+        {
+            made.Add(name);
+            return new AnimationClip(name).AddCurve("", AnimatedProperty.LocalPosition, new(0, Vector3.Zero), new(1, new Vector3(10, 0, 0)));
+        }
+
+        var controller = new AnimatorController("Languages")
+            .AddState("English", () => Slide("English"))
+            .AddState("French", () => Slide("French"))
+            .AddState("Broken", () => throw new InvalidOperationException("no dance"));
+        Assert.Empty(made);
+
+        var root = new GameObject("Dancer");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        Assert.Equal(["English"], made);
+
+        animator.Play("Broken");
+        animator.Play("Broken");
+        host.RunFrames(1);
+        Assert.Single(host.LogLines(LogLevel.Exception), line => line.Contains("no dance", StringComparison.Ordinal));
+        Assert.Equal("English", animator.CurrentStateName);
+
+        animator.Play("French");
+        animator.Play("English");
+        animator.Play("French");
+        host.RunFrames(16);
+        Assert.Equal(["English", "French"], made);
+        Assert.Equal(2.5f, root.Transform.LocalPosition.X, Tolerance);
+    }
 }
