@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Content;
 using Engine;
+using Templates;
 
 namespace Game.Tests.Content;
 
@@ -22,6 +23,14 @@ internal static class MadeContent
         from kind in Kinds from language in ContentLanguages.All select Task.Run(() => Recording(kind, language, startAll: false))));
 
     public static Texture2D Picture(string name) => Get("picture " + name, () => ArtCatalog.Texture(name));
+
+    /// <summary>A picture that the game's templates draw themselves (the parental gate's card and keys), drawn by the first host that shows it.</summary>
+    public static Sprite TemplatePicture(string path) => Get("template " + path, () =>
+    {
+        var own = new ResourceStore(string.Empty);
+        GameTemplates.Register(own);
+        return own.Load<Sprite>(path) ?? throw new InvalidOperationException("the templates draw no picture " + path);
+    });
 
     /// <summary>A clip of the sound catalogue (effects, voices, the menu's music).</summary>
     public static AudioClip Clip(string name) => Get("clip " + name, () => SoundCatalog.Clip(name));

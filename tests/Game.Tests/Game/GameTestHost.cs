@@ -4,6 +4,7 @@ using Content;
 using Engine;
 using Engine.Testing;
 using Game.Tests.Content;
+using Orb;
 using Services.Native;
 using Templates;
 
@@ -100,6 +101,13 @@ internal static class GameTestHost
         foreach (var language in ContentLanguages.All)
         {
             Put(store, ContentResources.RateMeFolder + SoundCatalog.RateMe(language), MadeContent.Clip(SoundCatalog.RateMe(language)));
+        }
+
+        // drawn when the gate first shows, by a host that is running then
+        foreach (var path in (string[])[ParentalGateView.CardArt, ParentalGateView.DigitArt, ParentalGateView.CancelArt])
+        {
+            store.Remove(path);
+            store.AddProvider(path, () => MadeContent.TemplatePicture(path));
         }
     }
 

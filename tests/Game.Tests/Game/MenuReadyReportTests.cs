@@ -20,8 +20,9 @@ public sealed partial class MenuReadyReportTests
             play = GameTestHost.ScreenOf(GameTestHost.Find<ButtonController>("Play"));
 
             // to the song and back: the menu is ready again, but the start-up was reported once
+            GameTestHost.ShortenSongs();
             host.Press(GameTestHost.Find<ButtonController>("Play"));
-            host.RunUntil(() => MyMenu.Instance!.isMyActive(), 60f);
+            Assert.True(host.RunUntil(() => MyMenu.Instance!.isMyActive(), GameTestHost.SongLength + 1f));
             host.Press(GameTestHost.Find<ButtonController>("Menu"));
             host.RunFor(2f);
             Assert.Single(host.LogLines(LogLevel.Info), line => line.Contains(MenuReadyReport.Milestone, StringComparison.Ordinal));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content;
 using Engine;
 using Engine.Testing;
+using Game.Tests.Game;
 using Game.Tests.Templates;
 using Orb;
 using Orb.Audio;
@@ -127,6 +128,7 @@ public sealed class RateMeCanvasTests
             Resources = store =>
             {
                 ContentResources.Register(store);
+                GameTestHost.UseMadeContent(store);
                 TestProjectSettings.Register(store, "Game");
                 RateMeCanvas.Register(store);
             },
