@@ -19,12 +19,13 @@ internal static class AudioMeasure
     /// <summary>Root mean square of both channels between two times in seconds.</summary>
     public static double Rms(AudioData audio, double from, double to)
     {
+        var samples = audio.Samples;
         var first = (int)(from * audio.Frequency) * audio.Channels;
-        var last = Math.Min(audio.Samples.Length, (int)(to * audio.Frequency) * audio.Channels);
+        var last = Math.Min(samples.Length, (int)(to * audio.Frequency) * audio.Channels);
         double sum = 0;
-        for (var i = first; i < last; i++)
+        foreach (var s in samples.AsSpan(first, Math.Max(0, last - first)))
         {
-            sum += audio.Samples[i] * audio.Samples[i];
+            sum += s * s;
         }
 
         return Math.Sqrt(sum / Math.Max(1, last - first));

@@ -181,10 +181,11 @@ public sealed class VoiceTests
     {
         var longest = 0;
         var run = 0;
+        var samples = audio.Samples;
         var last = Math.Min(audio.Frames, (int)(to * audio.Frequency));
         for (var f = (int)(from * audio.Frequency); f < last; f++)
         {
-            var quiet = MathF.Abs(audio.Samples[f * 2]) < Silence && MathF.Abs(audio.Samples[f * 2 + 1]) < Silence;
+            var quiet = MathF.Abs(samples[f * 2]) < Silence && MathF.Abs(samples[f * 2 + 1]) < Silence;
             run = quiet ? run + 1 : 0;
             longest = Math.Max(longest, run);
         }
