@@ -69,27 +69,35 @@ public sealed class MakerServicesLinkTests : IDisposable
         Assert.Equal(Texts.MenuTexts.Json("Russian"), File.ReadAllText(host.Options.CacheFolder + LoadableLangText.cacheFolder + "russian1.0.0.t"));
     }
 
-    [Theory]
-    [InlineData("stall")]
-    [InlineData("endless")]
-    [InlineData("huge")]
-    public void AStalledOrFloodingTextServerNeverHoldsTheChildOnTheLoadingScreen(string fault)
+    /// <summary>The text server's faults: each waits for a timeout, so they run beside the other cases.</summary>
+    public sealed class TextServerFaults : IDisposable
     {
-        server.Answer("/texts/russian.json", fault switch
+        private readonly MakerServer server = MakerServer.Start(MakerServerOptions.ForTests());
+
+        public void Dispose() => server.Dispose();
+
+        [Theory]
+        [InlineData("stall")]
+        [InlineData("endless")]
+        [InlineData("huge")]
+        public void AStalledOrFloodingTextServerNeverHoldsTheChildOnTheLoadingScreen(string fault)
         {
-            "stall" => Answer.Stall(),
-            "endless" => Answer.Endless(),
-            _ => Answer.Huge(100_000_000, declared: false),
-        });
-        // the English fallback comes from the copy an earlier run cached: a second download racing the same short
-        // timeout on a busy machine would test the machine, not the fallback
-        using var host = Boot(MakerServicesLink.Open(server.HttpsAddress, server.CertificateFile), "Russian", textTimeout: 1, cachedEnglish: true);
+            server.Answer("/texts/russian.json", fault switch
+            {
+                "stall" => Answer.Stall(),
+                "endless" => Answer.Endless(),
+                _ => Answer.Huge(100_000_000, declared: false),
+            });
+            // the English fallback comes from the copy an earlier run cached: a second download racing the same short
+            // timeout on a busy machine would test the machine, not the fallback
+            using var host = Boot(MakerServicesLink.Open(server.HttpsAddress, server.CertificateFile), "Russian", textTimeout: 1, cachedEnglish: true);
 
-        var longest = RunToMenu(host, seconds: 1 + 6);
+            var longest = RunToMenu(host, seconds: 1 + 6);
 
-        Assert.Equal(Texts.MenuTexts.Text("English", Texts.MenuTexts.Title), LocalizationManager.GetString("title"));
-        Assert.Contains(host.LogLines(LogLevel.Warning), l => l.StartsWith("LoadableLangText: download of " + server.HttpsAddress + "/texts/russian.json failed: ", StringComparison.Ordinal));
-        Assert.InRange(longest.TotalSeconds, 0, 1);
+            Assert.Equal(Texts.MenuTexts.Text("English", Texts.MenuTexts.Title), LocalizationManager.GetString("title"));
+            Assert.Contains(host.LogLines(LogLevel.Warning), l => l.StartsWith("LoadableLangText: download of " + server.HttpsAddress + "/texts/russian.json failed: ", StringComparison.Ordinal));
+            Assert.InRange(longest.TotalSeconds, 0, 1);
+        }
     }
 
     private static OrbSettingsData ReadSettings(string json)
