@@ -9,20 +9,25 @@ using Services.Ads;
 
 namespace Framework.Tests.Ads;
 
-public sealed class LastPageAdTests : IDisposable
+/// <summary>A run with the ads' last page and a stand-in of the stores it reads; the tests are in the classes below.</summary>
+public abstract class LastPageAdHost : IDisposable
 {
-    private const string Tag = "[Mediation] ";
-    private const string MakerPlayPage = "https://store.test/dev/zubo";
-    private const string MakerAppStorePage = "https://apps.test/dev/zubo";
-    private const string MakerImage = "https://img.test/zubo-banner.png";
-    private const string MakerIcon = "https://img.test/zubo-icon.png";
-    private const string Referrer = "&referrer=utm_source%3DOrbTargetAd%26utm_medium%3Dorb_lastpage%26utm_campaign%3Dcom.test.app";
+    protected const string Tag = "[Mediation] ";
+    protected const string MakerPlayPage = "https://store.test/dev/zubo";
+    protected const string MakerAppStorePage = "https://apps.test/dev/zubo";
+    protected const string MakerImage = "https://img.test/zubo-banner.png";
+    protected const string MakerIcon = "https://img.test/zubo-icon.png";
+    protected const string Referrer = "&referrer=utm_source%3DOrbTargetAd%26utm_medium%3Dorb_lastpage%26utm_campaign%3Dcom.test.app";
 
-    private readonly MakerServer store = MakerServer.Start(MakerServerOptions.ForTests());
+    protected readonly MakerServer store = MakerServer.Start(MakerServerOptions.ForTests());
 
-    public void Dispose() => store.Dispose();
+    public void Dispose()
+    {
+        store.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
-    private string Settings(int timeoutSeconds) => $$"""
+    protected string Settings(int timeoutSeconds) => $$"""
         { "service_addresses": {
             "google_play": "{{store.HttpAddress}}", "app_store": "{{store.HttpAddress}}", "app_store_lookup": "{{store.HttpAddress}}",
             "ios_link_prefix": "t", "ios_link_domain": "links.test",
@@ -31,7 +36,7 @@ public sealed class LastPageAdTests : IDisposable
           "web_requests": { "store_page_timeout": {{timeoutSeconds}}, "max_answer_bytes": 1048576 } }
         """;
 
-    private TestHost Start(
+    protected TestHost Start(
         RuntimePlatform platform = RuntimePlatform.Android,
         string? record = """{ "artistId": "Zubo+Kids", "bundleId": "com.test.app" }""",
         string language = "German",
@@ -52,7 +57,7 @@ public sealed class LastPageAdTests : IDisposable
     }
 
     /// <summary>A run that finds <paramref name="cache"/> in its cache folder, left by an earlier offline run that also stored its build time as now.</summary>
-    private TestHost StartWithCache(string cache, NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork)
+    protected TestHost StartWithCache(string cache, NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
         var earlier = Start(reachability: NetworkReachability.NotReachable);
         File.WriteAllText(CacheFile, cache);
@@ -60,20 +65,23 @@ public sealed class LastPageAdTests : IDisposable
         return earlier.Restart(setup => setup.Device.Reachability = reachability);
     }
 
-    private void ServeAndroid(string description = "A game about songs.")
+    protected void ServeAndroid(string description = "A game about songs.")
     {
         Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
         Serve("/store/apps/details", StorePages.AndroidApplicationPage(description));
     }
 
-    private void Serve(string path, byte[] page) => store.Answer(path, Answer.Bytes(page, "text/html; charset=utf-8"));
+    protected void Serve(string path, byte[] page) => store.Answer(path, Answer.Bytes(page, "text/html; charset=utf-8"));
 
-    private static LastPageAdContent Content => AdsManager.current!.LastPageContent!;
+    protected static LastPageAdContent Content => AdsManager.current!.LastPageContent!;
 
-    private static bool Built() => AdsManager.current?.LastPageContent is { Headline: not LastPageAd.DefaultHeadline };
+    protected static bool Built() => AdsManager.current?.LastPageContent is { Headline: not LastPageAd.DefaultHeadline };
 
-    private static string CacheFile => Path.Combine(Application.TemporaryCachePath, LastPageAd.cacheTargetInfoFile);
+    protected static string CacheFile => Path.Combine(Application.TemporaryCachePath, LastPageAd.cacheTargetInfoFile);
+}
 
+public sealed class LastPageAdTests : LastPageAdHost
+{
     [Fact]
     public void OnAndroidTheMakersFirstApplicationBecomesTheContentWithATrackingLink()
     {
@@ -186,19 +194,6 @@ public sealed class LastPageAdTests : IDisposable
         Assert.Empty(store.Requests);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("javascript:alert(1)")]
-    [InlineData("data:text/html,hello")]
-    public void ACachedContentWithoutAnOpenableDestinationCountsAsNoCache(string destination)
-    {
-        ServeAndroid();
-        using var host = StartWithCache($$"""{ "headline": "Cached", "adText": "Text", "destinationURL": "{{destination}}", "imageURL": "", "iconURL": "" }""");
-
-        Assert.Equal(LastPageAd.DefaultHeadline, Content.Headline);
-        Assert.True(RealTime.RunUntil(host, Built));
-    }
-
     [Fact]
     public void ADamagedCacheIsLoggedAndTheContentIsBuiltAgain()
     {
@@ -250,6 +245,38 @@ public sealed class LastPageAdTests : IDisposable
     }
 
     [Theory]
+    [InlineData(RuntimePlatform.Android, """{ "artistId": "Zubo+Kids+Games", "bundleId": "com.test.app" }""", "German", "Tierklavier")]
+    [InlineData(RuntimePlatform.IPhonePlayer, """{ "artistId": 1234567890, "trackId": 999, "bundleId": "com.test.app" }""", "Russian", "Звериное пианино")]
+    public void TheStandInsOwnStorePagesGiveTheMakersFirstApplication(RuntimePlatform platform, string record, string language, string name)
+    {
+        using var host = Start(platform, record, language);
+
+        Assert.True(RealTime.RunUntil(host, Built));
+
+        Assert.Equal(name, Content.Headline);
+        Assert.Equal(store.HttpAddress + "/promo/icons/com.zubokids.animalpiano.png", Content.IconUrl);
+        Assert.Equal(store.HttpAddress + "/promo/screens/com.zubokids.animalpiano.png", Content.ImageUrl);
+        Assert.Contains(platform == RuntimePlatform.Android ? "com.zubokids.animalpiano" : "1500000001", Content.DestinationUrl);
+    }
+}
+
+/// <summary>The cases that wait for a time-out or a second run, apart from the others so that they run beside them.</summary>
+public sealed class LastPageAdFaultTests : LastPageAdHost
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("data:text/html,hello")]
+    public void ACachedContentWithoutAnOpenableDestinationCountsAsNoCache(string destination)
+    {
+        ServeAndroid();
+        using var host = StartWithCache($$"""{ "headline": "Cached", "adText": "Text", "destinationURL": "{{destination}}", "imageURL": "", "iconURL": "" }""");
+
+        Assert.Equal(LastPageAd.DefaultHeadline, Content.Headline);
+        Assert.True(RealTime.RunUntil(host, Built));
+    }
+
+    [Theory]
     [InlineData("stall", "Request timeout")]
     [InlineData("endless", "Request timeout")]
     [InlineData("huge", "Answer too large: 100000000 bytes declared, the limit is 1048576")]
@@ -272,20 +299,5 @@ public sealed class LastPageAdTests : IDisposable
 
         Assert.Contains(Tag + "Load Application Page error:" + reason, host.LogLines(LogLevel.Warning));
         Assert.Equal(MakerPlayPage, Content.DestinationUrl);
-    }
-
-    [Theory]
-    [InlineData(RuntimePlatform.Android, """{ "artistId": "Zubo+Kids+Games", "bundleId": "com.test.app" }""", "German", "Tierklavier")]
-    [InlineData(RuntimePlatform.IPhonePlayer, """{ "artistId": 1234567890, "trackId": 999, "bundleId": "com.test.app" }""", "Russian", "Звериное пианино")]
-    public void TheStandInsOwnStorePagesGiveTheMakersFirstApplication(RuntimePlatform platform, string record, string language, string name)
-    {
-        using var host = Start(platform, record, language);
-
-        Assert.True(RealTime.RunUntil(host, Built));
-
-        Assert.Equal(name, Content.Headline);
-        Assert.Equal(store.HttpAddress + "/promo/icons/com.zubokids.animalpiano.png", Content.IconUrl);
-        Assert.Equal(store.HttpAddress + "/promo/screens/com.zubokids.animalpiano.png", Content.ImageUrl);
-        Assert.Contains(platform == RuntimePlatform.Android ? "com.zubokids.animalpiano" : "1500000001", Content.DestinationUrl);
     }
 }

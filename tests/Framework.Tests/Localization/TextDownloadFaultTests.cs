@@ -22,9 +22,6 @@ public class TextDownloadFaultTests
     {
         { "500", "failed: HTTP/1.1 500 Internal Server Error" },
         { "404", "failed: HTTP/1.1 404 Not Found" },
-        { "stall", "failed: Request timeout" },
-        { "endless", "failed: Request timeout" },
-        { "slow", "failed: Request timeout" },
         { "huge", "failed: Answer too large: 100000000 bytes declared, the limit is 1048576" },
         { "huge undeclared", "failed: Answer too large: more than 1048576 bytes, the limit is 1048576" },
         { "hang-up", "failed: " },
@@ -33,7 +30,24 @@ public class TextDownloadFaultTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void AFailingTableFallsBackAndTheBootReachesTheFirstSceneWithShortFrames(string fault, string reason)
+    public void AFailingTableFallsBackAndTheBootReachesTheFirstSceneWithShortFrames(string fault, string reason) => FallsBack(fault, reason);
+
+    /// <summary>The faults that a time-out ends: apart from the others, as each waits for it.</summary>
+    public sealed class TimedOutTests
+    {
+        public static TheoryData<string, string> Faults => new()
+        {
+            { "stall", "failed: Request timeout" },
+            { "endless", "failed: Request timeout" },
+            { "slow", "failed: Request timeout" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Faults))]
+        public void AFailingTableFallsBackAndTheBootReachesTheFirstSceneWithShortFrames(string fault, string reason) => FallsBack(fault, reason);
+    }
+
+    private static void FallsBack(string fault, string reason)
     {
         using var server = MakerServer.Start(MakerServerOptions.ForTests());
         server.Answer("/loc/english.json", Answer.Text(EnglishJson, "application/json"));

@@ -114,65 +114,73 @@ public sealed class PromoDownloadTests
         Assert.True(Utils.HasTimePassed(PromoModule.last_promo_upd, 3, true));
     }
 
-    public static TheoryData<string, string> BadAnswers => new()
+    /// <summary>Bad answers of the promotion service, one download each: apart from the other cases, as one waits for its time-out.</summary>
+    public sealed class BadAnswerTests
     {
-        { "truncated", PromoModule.log_tag + "ParsePromoSet failed: " },
-        { "not json", PromoModule.log_tag + "ParsePromoSet failed: " },
-        { "wrong types", PromoModule.log_tag + "ParsePromoSet failed: " },
-        { "alias with a path", PromoModule.log_tag + "ParsePromoSet failed: " },
-        { "500", Failed + "HTTP/1.1 500 Internal Server Error" },
-        { "hang-up", Failed },
-        { "endless", Failed + "Request timeout" },
-        { "huge", Failed + "Answer too large" },
-    };
-
-    [Theory]
-    [MemberData(nameof(BadAnswers))]
-    public void ABadAnswerIsLoggedAndTheDocumentAndOrderInUseStay(string fault, string line)
-    {
-        using var server = MakerServer.Start(MakerServerOptions.ForTests());
-        server.Answer(PromoDocument.Path, fault switch
+        public static TheoryData<string, string> BadAnswers => new()
         {
-            "truncated" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"com.maker.new\",\"app_wei", "application/json"),
-            "not json" => Answer.Text("<html>maintenance</html>", "text/html"),
-            "wrong types" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"com.maker.new\",\"app_weight\":\"heavy\"}]}", "application/json"),
-            "alias with a path" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"../../../settings\",\"icon_url\":\"\"}]}", "application/json"),
-            "500" => Answer.Status(500, "down"),
-            "hang-up" => Answer.HangUp(),
-            "endless" => Answer.Endless(),
-            _ => Answer.Huge(100_000_000),
-        });
-        using var host = StartWithLocalDocument(server, daysAgo: 4);
-        var before = Aliases(PromoModule.promo_set);
-        var stamp = StoredSettings.GetString(PromoModule.last_promo_upd);
+            { "truncated", PromoModule.log_tag + "ParsePromoSet failed: " },
+            { "not json", PromoModule.log_tag + "ParsePromoSet failed: " },
+            { "wrong types", PromoModule.log_tag + "ParsePromoSet failed: " },
+            { "alias with a path", PromoModule.log_tag + "ParsePromoSet failed: " },
+            { "500", Failed + "HTTP/1.1 500 Internal Server Error" },
+            { "hang-up", Failed },
+            { "endless", Failed + "Request timeout" },
+            { "huge", Failed + "Answer too large" },
+        };
 
-        bool Logged() => host.Exceptions().Concat(host.LogLines(LogLevel.Warning)).Any(l => l.StartsWith(line, StringComparison.Ordinal));
-        Assert.True(RealTime.RunUntil(host, Logged, 20));
-        host.RunFrames(5);
+        [Theory]
+        [MemberData(nameof(BadAnswers))]
+        public void ABadAnswerIsLoggedAndTheDocumentAndOrderInUseStay(string fault, string line)
+        {
+            using var server = MakerServer.Start(MakerServerOptions.ForTests());
+            server.Answer(PromoDocument.Path, fault switch
+            {
+                "truncated" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"com.maker.new\",\"app_wei", "application/json"),
+                "not json" => Answer.Text("<html>maintenance</html>", "text/html"),
+                "wrong types" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"com.maker.new\",\"app_weight\":\"heavy\"}]}", "application/json"),
+                "alias with a path" => Answer.Text("{\"promo_set\":[{\"app_alias\":\"../../../settings\",\"icon_url\":\"\"}]}", "application/json"),
+                "500" => Answer.Status(500, "down"),
+                "hang-up" => Answer.HangUp(),
+                "endless" => Answer.Endless(),
+                _ => Answer.Huge(100_000_000),
+            });
+            using var host = StartWithLocalDocument(server, daysAgo: 4);
+            var before = Aliases(PromoModule.promo_set);
+            var stamp = StoredSettings.GetString(PromoModule.last_promo_upd);
 
-        Assert.Equal(before, Aliases(PromoModule.promo_set));
-        Assert.Equal(Local, File.ReadAllText(DataPath));
-        Assert.Equal(stamp, StoredSettings.GetString(PromoModule.last_promo_upd));
-        Assert.DoesNotContain(Directory.GetFiles(Application.TemporaryCachePath, "*", SearchOption.AllDirectories), f => f.EndsWith("settings.png", StringComparison.Ordinal));
+            bool Logged() => host.Exceptions().Concat(host.LogLines(LogLevel.Warning)).Any(l => l.StartsWith(line, StringComparison.Ordinal));
+            Assert.True(RealTime.RunUntil(host, Logged, 20));
+            host.RunFrames(5);
+
+            Assert.Equal(before, Aliases(PromoModule.promo_set));
+            Assert.Equal(Local, File.ReadAllText(DataPath));
+            Assert.Equal(stamp, StoredSettings.GetString(PromoModule.last_promo_upd));
+            Assert.DoesNotContain(Directory.GetFiles(Application.TemporaryCachePath, "*", SearchOption.AllDirectories), f => f.EndsWith("settings.png", StringComparison.Ordinal));
+        }
     }
 
-    [Fact]
-    public void AnIconThatIsNotAPictureIsLoggedAndTheOthersAreShown()
+    /// <summary>The icons that come with a document: their downloads take a while of their own.</summary>
+    public sealed class IconTests
     {
-        using var server = MakerServer.Start(MakerServerOptions.ForTests());
-        var broken = PromoCatalog.Apps[0].Alias;
-        server.Answer(PromoDocument.IconPath + broken + ".png", Answer.Text("<html>not found</html>", "image/png"));
-        using var host = FrameworkHost.Start(Settings(server), promotion: true);
-        var passes = 0;
-        PromoModule.OnPackageReceived += () => passes++;
+        [Fact]
+        public void AnIconThatIsNotAPictureIsLoggedAndTheOthersAreShown()
+        {
+            using var server = MakerServer.Start(MakerServerOptions.ForTests());
+            var broken = PromoCatalog.Apps[0].Alias;
+            server.Answer(PromoDocument.IconPath + broken + ".png", Answer.Text("<html>not found</html>", "image/png"));
+            using var host = FrameworkHost.Start(Settings(server), promotion: true);
+            var passes = 0;
+            PromoModule.OnPackageReceived += () => passes++;
 
-        Assert.True(RealTime.RunUntil(host, () => passes > 0, 20));
+            Assert.True(RealTime.RunUntil(host, () => passes > 0, 20));
 
-        Assert.Contains(host.LogLines(LogLevel.Error), l => l.StartsWith(PromoModule.log_tag + "load icon", StringComparison.Ordinal) && l.Contains(broken, StringComparison.Ordinal));
-        Assert.False(File.Exists(PromoModule.GetExternalPath() + broken + ".png"));
-        var shown = Aliases(PromoModule.GetPromoItems());
-        Assert.Equal(PromoModule.max_buttons_to_show, shown.Length);
-        Assert.DoesNotContain(broken, shown);
-        Assert.Equal(Aliases(PromoModule.promo_set).Where(a => a != broken).Take(PromoModule.max_buttons_to_show), shown);
+            Assert.Contains(host.LogLines(LogLevel.Error), l => l.StartsWith(PromoModule.log_tag + "load icon", StringComparison.Ordinal) && l.Contains(broken, StringComparison.Ordinal));
+            Assert.False(File.Exists(PromoModule.GetExternalPath() + broken + ".png"));
+            var shown = Aliases(PromoModule.GetPromoItems());
+            Assert.Equal(PromoModule.max_buttons_to_show, shown.Length);
+            Assert.DoesNotContain(broken, shown);
+            Assert.Equal(Aliases(PromoModule.promo_set).Where(a => a != broken).Take(PromoModule.max_buttons_to_show), shown);
+        }
     }
 }

@@ -90,21 +90,25 @@ public sealed class SongTests
     }
 
     [Fact]
-    public void RenderingTwiceGivesTheSameSamples()
-    {
-        // the Italian arrangement has plucked strings and noise drums, the parts that use seeds; the voice's
-        // phrases overlap their neighbours' echoes and are mixed on the thread pool
-        var first = MadeContent.Song("Italian");
-        var second = SongRenderer.Render(SongCatalog.For("Italian"), Lyrics.For("Italian"));
-
-        Assert.True(first.Samples.AsSpan().SequenceEqual(second.Samples));
-    }
-
-    [Fact]
     public void UnknownLanguageIsRejected()
     {
         Assert.Throws<ArgumentException>(() => SongCatalog.For("Klingon"));
         Assert.Throws<ArgumentException>(() => Lyrics.For("english"));
         Assert.Throws<ArgumentException>(() => SoundEffects.RateMeChime(""));
+    }
+
+    /// <summary>A second rendering of a song, apart from the cases that read the shared ones.</summary>
+    public sealed class RenderingTests
+    {
+        [Fact]
+        public void RenderingTwiceGivesTheSameSamples()
+        {
+            // the Italian arrangement has plucked strings and noise drums, the parts that use seeds; the voice's
+            // phrases overlap their neighbours' echoes and are mixed on the thread pool
+            var first = MadeContent.Song("Italian");
+            var second = SongRenderer.Render(SongCatalog.For("Italian"), Lyrics.For("Italian"));
+
+            Assert.True(first.Samples.AsSpan().SequenceEqual(second.Samples));
+        }
     }
 }

@@ -24,27 +24,6 @@ public sealed class VoiceTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void TheVoiceSingsEveryNoteInTune(string language)
-    {
-        var song = SongCatalog.For(language);
-        var voice = MadeContent.Voice(language);
-
-        foreach (var phrase in FamilySong.Phrases(song).Where(p => p.Cue.Field is "verse1" or "horus"))
-        {
-            foreach (var note in phrase.Notes)
-            {
-                // inside the vowel, past the consonants and the glide from the last note; the vibrato swings 30 cents
-                var at = (int)((note.Start + (note.End - note.Start) * 0.55) * Synth.SampleRate);
-                var expected = Synth.Frequency(note.Pitch);
-                var pitch = AudioMeasure.Pitch(Fundamental(voice.Samples, at, 1400 + 600, expected), 0, 1400, Synth.SampleRate, expected * 0.6, expected * 2.5);
-                var cents = AudioMeasure.Cents(pitch, expected);
-                Assert.True(Math.Abs(cents) < 45, $"{phrase.Cue.Field} note at {note.Start:F2} s is {cents:F0} cents off");
-            }
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Languages))]
     public void TheVoiceIsAsLoudAsTheBandWhereItSingsHushedForTheBabyAndSilentInTheIntro(string language)
     {
         var song = SongCatalog.For(language);
@@ -118,29 +97,6 @@ public sealed class VoiceTests
         Assert.Equal(sounds, said);
     }
 
-    [Theory]
-    [InlineData(0.0)]
-    [InlineData(0.37)]
-    [InlineData(0.9)]
-    public void APhraseSungIntoTwoWindowsEqualsThePhraseSungWhole(double cutAt)
-    {
-        var part = SongRenderer.Voice(SongCatalog.For("English"), Lyrics.For("English"))[1];
-        var end = part.StartFrame + part.Frames;
-        var whole = new float[end * Synth.Channels];
-        part.Render(whole, 0, 5);
-        var cut = part.StartFrame + (int)(part.Frames * cutAt);
-
-        var first = new float[whole.Length];
-        part.Render(first, 0, cut, 5);
-        var second = new float[(end - cut) * Synth.Channels];
-        part.Render(second, cut, end - cut, 5);
-
-        Assert.Contains(whole, s => s != 0f);
-        Assert.True(first.AsSpan(0, cut * Synth.Channels).SequenceEqual(whole.AsSpan(0, cut * Synth.Channels)));
-        Assert.All(first[(cut * Synth.Channels)..], s => Assert.Equal(0f, s));
-        Assert.True(second.AsSpan().SequenceEqual(whole.AsSpan(cut * Synth.Channels)));
-    }
-
     [Fact]
     public void EachFamilyMemberAnswersInAVoiceOfItsOwnFromLowToHigh()
     {
@@ -152,6 +108,58 @@ public sealed class VoiceTests
         Assert.Equal(pitches.Min(), pitches[0]);
         Assert.Equal(pitches.Max(), pitches[4]);
         Assert.Equal(5, pitches.Select(p => Math.Round(p / 10)).Distinct().Count());
+    }
+
+    /// <summary>The pitch of every note sung: apart from the loudness cases, so that they run beside them.</summary>
+    public sealed class PitchTests
+    {
+        [Theory]
+        [MemberData(nameof(Languages), MemberType = typeof(VoiceTests))]
+        public void TheVoiceSingsEveryNoteInTune(string language)
+        {
+            var song = SongCatalog.For(language);
+            var voice = MadeContent.Voice(language);
+
+            foreach (var phrase in FamilySong.Phrases(song).Where(p => p.Cue.Field is "verse1" or "horus"))
+            {
+                foreach (var note in phrase.Notes)
+                {
+                    // inside the vowel, past the consonants and the glide from the last note; the vibrato swings 30 cents
+                    var at = (int)((note.Start + (note.End - note.Start) * 0.55) * Synth.SampleRate);
+                    var expected = Synth.Frequency(note.Pitch);
+                    var pitch = AudioMeasure.Pitch(Fundamental(voice.Samples, at, 1400 + 600, expected), 0, 1400, Synth.SampleRate, expected * 0.6, expected * 2.5);
+                    var cents = AudioMeasure.Cents(pitch, expected);
+                    Assert.True(Math.Abs(cents) < 45, $"{phrase.Cue.Field} note at {note.Start:F2} s is {cents:F0} cents off");
+                }
+            }
+        }
+    }
+
+    /// <summary>A phrase sung in pieces, as the mixer sings it a window at a time.</summary>
+    public sealed class WindowTests
+    {
+        [Theory]
+        [InlineData(0.0)]
+        [InlineData(0.37)]
+        [InlineData(0.9)]
+        public void APhraseSungIntoTwoWindowsEqualsThePhraseSungWhole(double cutAt)
+        {
+            var part = SongRenderer.Voice(SongCatalog.For("English"), Lyrics.For("English"))[1];
+            var end = part.StartFrame + part.Frames;
+            var whole = new float[end * Synth.Channels];
+            part.Render(whole, 0, 5);
+            var cut = part.StartFrame + (int)(part.Frames * cutAt);
+
+            var first = new float[whole.Length];
+            part.Render(first, 0, cut, 5);
+            var second = new float[(end - cut) * Synth.Channels];
+            part.Render(second, cut, end - cut, 5);
+
+            Assert.Contains(whole, s => s != 0f);
+            Assert.True(first.AsSpan(0, cut * Synth.Channels).SequenceEqual(whole.AsSpan(0, cut * Synth.Channels)));
+            Assert.All(first[(cut * Synth.Channels)..], s => Assert.Equal(0f, s));
+            Assert.True(second.AsSpan().SequenceEqual(whole.AsSpan(cut * Synth.Channels)));
+        }
     }
 
     // a stretch of the left channel with the overtones damped, so a formant on the second harmonic does not
