@@ -547,7 +547,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
                 var frames = Math.Min(BlockFrames, Clip.Samples - nextFrame);
                 if (looping && frames < BlockFrames)
                 {
-                    FeedAcrossTheLoop(frames);
+                    FeedAcrossTheLoop();
                     continue;
                 }
 
@@ -565,7 +565,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
 
         // a looping voice goes on from the top within the block, so the loop is seamless
-        private unsafe void FeedAcrossTheLoop(int framesToEnd)
+        private unsafe void FeedAcrossTheLoop()
         {
             var frameBytes = FrameBytes(Clip);
             loopBlock ??= new byte[BlockFrames * frameBytes];

@@ -16,13 +16,11 @@ internal sealed record AtlasPage(uint TextureId, int Width, int Height, IReadOnl
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
-    // Latin and Cyrillic letters are found through a table: texts are drawn letter by letter every frame
-    private const int TabledCodepoints = 0x500;
-
     // a character whose block is not in the texture yet
     private static readonly AtlasGlyph NotInTexture = new(0f, 0f, -1f, -1f, 0f, 0f, 0f);
 
-    private readonly AtlasGlyph[] tabled = new AtlasGlyph[TabledCodepoints];
+    // texts are drawn letter by letter every frame: most letters are found through a table
+    private readonly AtlasGlyph[] tabled = new AtlasGlyph[GlyphBlocks.TabledCodepoints];
     private readonly GlyphBlocks blocks;
     private readonly bool[] included;
     private readonly bool[] inUse;
@@ -82,7 +80,7 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>The glyph of a character, or that of '?' when the face does not draw it.</summary>
     public AtlasGlyph Glyph(int codepoint)
     {
-        var g = (uint)codepoint < TabledCodepoints ? tabled[codepoint] : LookUp(codepoint);
+        var g = (uint)codepoint < GlyphBlocks.TabledCodepoints ? tabled[codepoint] : LookUp(codepoint);
         return g.Width >= 0f ? g : Grow(codepoint);
     }
 
@@ -126,7 +124,7 @@ internal sealed class FontAtlas : IDisposable
     private void Index()
     {
         page.Glyphs.TryGetValue('?', out fallback);
-        for (var c = 0; c < TabledCodepoints; c++)
+        for (var c = 0; c < GlyphBlocks.TabledCodepoints; c++)
         {
             tabled[c] = LookUp(c);
         }

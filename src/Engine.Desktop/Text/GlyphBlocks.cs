@@ -7,8 +7,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class GlyphBlocks
 {
-    // most letters drawn are found through a table; the few symbols above it through a dictionary
-    private const int TabledCodepoints = 0x500;
+    /// <summary>Latin and Cyrillic lie below this: their characters are found through tables, the few symbols above it through dictionaries.</summary>
+    public const int TabledCodepoints = 0x500;
 
     private readonly int[][] blocks;
     private readonly sbyte[] tabled = new sbyte[TabledCodepoints];

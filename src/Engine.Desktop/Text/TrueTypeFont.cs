@@ -10,7 +10,7 @@ namespace Engine.Desktop;
 public sealed class TrueTypeFont : IFontMetrics
 {
     // Latin and Cyrillic letters are looked up in a table: texts are measured and drawn letter by letter every frame
-    private const int TabledCodepoints = 0x500;
+    private const int TabledCodepoints = GlyphBlocks.TabledCodepoints;
 
     private readonly Dictionary<int, ushort> glyphOfCodepoint;
     private readonly ushort[] advances;
