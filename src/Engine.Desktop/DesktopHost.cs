@@ -22,6 +22,7 @@ public sealed class DesktopHost : EngineHost
     private FrameRenderer? renderer;
     private volatile bool closeRequested;
     private bool windowOpen;
+    private int windowThread;
     private bool focused = true;
     private bool minimised;
     private bool firstFrameShown;
@@ -91,7 +92,7 @@ public sealed class DesktopHost : EngineHost
         return renderer.Capture(path, Math.Max(1, scale));
     }
 
-    protected override void OnBoot(Action setUp)
+    protected override void OnBoot(Action setUp, Action start)
     {
         if (DisplayProbe.Problem(out var probe) is { } problem)
         {
@@ -100,13 +101,29 @@ public sealed class DesktopHost : EngineHost
 
         RaylibLog.Install();
 
-        // opening the window takes about as long as a bare program needs in all; the application's set-up, the
-        // sound device and the font files need no window, so they are made meanwhile
+        // opening the window takes about as long as a bare program needs in all, and nothing of the boot needs the
+        // window: the sound device, the font files and the set-up are made meanwhile side by side, then the start
+        // (start-up routines, the first scene) runs in the main thread's role, measuring texts with the fonts' metrics
+        var audio = Task.Run(() => settings.Audio ? new RaylibAudioOutput() : (IAudioOutput)new NullAudioOutput());
+        var found = Task.Run(() =>
+        {
+            var files = DesktopFonts.Find(settings.FontPath);
+            files.DrawAhead();
+            return files;
+        });
         var beside = Task.Run(() =>
         {
             setUp();
-            IAudioOutput audio = settings.Audio ? new RaylibAudioOutput() : new NullAudioOutput();
-            return (audio, DesktopFonts.Find(settings.FontPath));
+
+            // the built-in font, for want of a font file, is measured from its pictures: that start waits for the window
+            if (DesktopFonts.Open(found.GetAwaiter().GetResult()) is not { } fonts)
+            {
+                return null;
+            }
+
+            Attach(fonts, audio.GetAwaiter().GetResult());
+            RunAsMainThread(start);
+            return fonts;
         });
         try
         {
@@ -116,21 +133,55 @@ public sealed class DesktopHost : EngineHost
         {
             DisplayProbe.Close(probe);
 
-            // a window that failed to open ends the boot only once the set-up has let go of the host
+            // a window that failed to open ends the boot only once the boot has let go of the host
             Task.WaitAny(beside);
         }
 
         if (!beside.IsCompletedSuccessfully)
         {
-            // the set-up failed: the run does not start, so its window goes again
+            // the boot failed: the run does not start, so its window goes again, and a sound device it did not take
             CloseWindow();
+            ReleaseUntaken(audio);
         }
 
-        var (audio, found) = beside.GetAwaiter().GetResult();
-        var fonts = DesktopFonts.Load(found);
+        var fonts = beside.GetAwaiter().GetResult();
+        if (fonts is null)
+        {
+            fonts = DesktopFonts.BuiltIn(found.GetAwaiter().GetResult());
+            Attach(fonts, audio.GetAwaiter().GetResult());
+            start();
+        }
+        else
+        {
+            fonts.CheckDrawable(found.GetAwaiter().GetResult());
+        }
+
+        FitWindowToScreen();
         renderer = new FrameRenderer(fonts);
+    }
+
+    private void Attach(DesktopFonts fonts, IAudioOutput audio)
+    {
         GetSystem<UISystem>().TextMeasurer = new FontMetricsMeasurer(fonts);
         GetSystem<AudioSystem>().Output = audio;
+    }
+
+    private void ReleaseUntaken(Task<IAudioOutput> audio)
+    {
+        Task.WaitAny(audio);
+        if (audio.IsCompletedSuccessfully && audio.Result != GetSystem<AudioSystem>().Output)
+        {
+            audio.Result.Dispose();
+        }
+    }
+
+    // the boot may have resized the screen while the window opened on this thread
+    private void FitWindowToScreen()
+    {
+        if (Raylib.GetScreenWidth() != Device.ScreenWidth || Raylib.GetScreenHeight() != Device.ScreenHeight)
+        {
+            Raylib.SetWindowSize(Device.ScreenWidth, Device.ScreenHeight);
+        }
     }
 
     private void OpenWindow()
@@ -160,6 +211,7 @@ public sealed class DesktopHost : EngineHost
         }
 
         windowOpen = true;
+        windowThread = Environment.CurrentManagedThreadId;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
     }
@@ -243,7 +295,9 @@ public sealed class DesktopHost : EngineHost
     protected internal override void ResizeScreen(int width, int height)
     {
         base.ResizeScreen(width, height);
-        if (windowOpen)
+
+        // a boot beside the opening window resizes the screen only: the window follows once it is open
+        if (windowOpen && Environment.CurrentManagedThreadId == windowThread)
         {
             Raylib.SetWindowSize(width, height);
         }

@@ -14,7 +14,7 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
     /// <summary>Pixel heights of the glyph atlases; text picks the nearest finer one.</summary>
     private static readonly int[] AtlasHeights = [20, 40, 80, 128];
 
-    private readonly Family system;
+    private Family system;
     private readonly Dictionary<string, Family?> ownFiles = new(StringComparer.Ordinal);
 
     private DesktopFonts(Family system)
@@ -23,9 +23,6 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
     }
 
     public static GlyphBlocks Blocks { get; } = BuildBlocks();
-
-    /// <summary>Finds and loads the system family; needs the window's graphics context.</summary>
-    public static DesktopFonts Load(string? configuredPath) => Load(Find(configuredPath));
 
     /// <summary>Finds the system family's files and reads their metrics; needs no window, so it may run while one opens.</summary>
     public static Found Find(string? configuredPath)
@@ -37,27 +34,56 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         return new Found(path, missing, problem, family);
     }
 
-    /// <summary>Loads the found family, or the built-in font when it cannot be drawn; needs the window's graphics context.</summary>
-    public static DesktopFonts Load(Found found)
+    /// <summary>
+    /// The found family, to measure texts with before the window opens; null when no font file could be read (the
+    /// built-in font needs the window). Whether its pictures can be made is found out once the window is open.
+    /// </summary>
+    public static DesktopFonts? Open(Found found)
     {
         ArgumentNullException.ThrowIfNull(found);
-        var (path, missing, problem, family) = (found.Path, found.Missing, found.Problem, found.Family);
-        if (family is null || family.RegularFace() is null)
+        if (found.Family is not { } family)
         {
-            var why = path is null ? "no TTF font found" : $"font {path}: {problem ?? "raylib could not make glyph pictures of it"}";
-            var hint = missing is null ? $"set {FontLocator.EnvironmentVariable} to a TTF file" : $"{missing} does not exist";
-            Log.Warning($"Text uses raylib's built-in font without Cyrillic letters ({why}; {hint})");
-            family?.Dispose();
-            return new DesktopFonts(Family.BuiltIn());
+            return null;
         }
 
-        if (missing is not null)
+        if (found.Missing is not null)
         {
-            Log.Warning($"Font {missing} does not exist; using {path}");
+            Log.Warning($"Font {found.Missing} does not exist; using {found.Path}");
         }
 
-        Log.Info($"Font: {path}" + (family.BoldPath is null ? " (bold drawn twice)" : $", bold {family.BoldPath}"));
+        Log.Info($"Font: {found.Path}" + (family.BoldPath is null ? " (bold drawn twice)" : $", bold {family.BoldPath}"));
         return new DesktopFonts(family);
+    }
+
+    /// <summary>raylib's built-in font, for when <see cref="Open"/> found no font file; needs the window's graphics context.</summary>
+    public static DesktopFonts BuiltIn(Found found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        return new DesktopFonts(BuiltInFor(found, found.Problem));
+    }
+
+    /// <summary>
+    /// Makes the first pictures of the family <see cref="Open"/> gave, or draws and measures with the built-in font
+    /// from now on when raylib cannot make them; needs the window's graphics context.
+    /// </summary>
+    public void CheckDrawable(Found found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        if (system.RegularPath is null || system.RegularFace() is not null)
+        {
+            return;
+        }
+
+        system.Dispose();
+        system = BuiltInFor(found, "raylib could not make glyph pictures of it");
+    }
+
+    private static Family BuiltInFor(Found found, string? problem)
+    {
+        var why = found.Path is null ? "no TTF font found" : $"font {found.Path}: {problem}";
+        var hint = found.Missing is null ? $"set {FontLocator.EnvironmentVariable} to a TTF file" : $"{found.Missing} does not exist";
+        Log.Warning($"Text uses raylib's built-in font without Cyrillic letters ({why}; {hint})");
+        return Family.BuiltIn();
     }
 
     public FontMetricsChoice For(Font font, bool bold)
@@ -116,10 +142,15 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         return family ?? system;
     }
 
-    private static FontFace? LoadFace(string path, IFontMetrics metrics)
+    /// <summary>A face of a file; its first atlas comes from <paramref name="drawnAhead"/> when that holds its characters.</summary>
+    private static FontFace? LoadFace(string path, IFontMetrics metrics, GlyphSheet? drawnAhead = null)
     {
         var inUse = new bool[Blocks.Count];
-        var face = new FontFace(metrics, AtlasHeights, height => FontAtlas.Load(path, height, Blocks, inUse));
+        var face = new FontFace(metrics, AtlasHeights, height => FontAtlas.Make(height, Blocks, inUse, codepoints =>
+        {
+            using var ahead = Interlocked.Exchange(ref drawnAhead, null);
+            return ahead is not null && ahead.Holds(height, codepoints) ? GlyphPictures.Upload(ahead) : GlyphPictures.Load(path, height, codepoints);
+        }));
         if (face.CanDraw)
         {
             return face;
@@ -157,6 +188,9 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
         internal string? Problem { get; }
 
         internal Family? Family { get; }
+
+        /// <summary>Draws the first pictures of the regular face, as they are needed first; needs no window.</summary>
+        public void DrawAhead() => Family?.DrawAhead();
     }
 
     /// <summary>A regular and maybe a bold file: metrics read at once, glyph pictures made on first use.</summary>
@@ -164,6 +198,7 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
     {
         private FontFace? regularFace;
         private FontFace? boldFace;
+        private GlyphSheet? regularAhead;
         private bool regularTried;
         private bool boldTried;
 
@@ -208,7 +243,7 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
             if (!regularTried)
             {
                 regularTried = true;
-                regularFace = LoadFace(RegularPath!, RegularMetrics);
+                regularFace = LoadFace(RegularPath!, RegularMetrics, Interlocked.Exchange(ref regularAhead, null));
             }
 
             return regularFace;
@@ -225,6 +260,19 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
             return boldFace;
         }
 
+        /// <summary>Draws the pictures the regular face's first atlas starts with, for <see cref="RegularFace"/> to upload.</summary>
+        public void DrawAhead()
+        {
+            if (RegularPath is null || regularTried || regularAhead is not null)
+            {
+                return;
+            }
+
+            var firstBlock = new bool[Blocks.Count];
+            firstBlock[0] = true;
+            regularAhead = GlyphPictures.Draw(RegularPath, AtlasHeights[0], Blocks.Codepoints(firstBlock));
+        }
+
         public void NextFrame()
         {
             regularFace?.NextFrame();
@@ -233,6 +281,7 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
 
         public void Dispose()
         {
+            Interlocked.Exchange(ref regularAhead, null)?.Dispose();
             regularFace?.Dispose();
             boldFace?.Dispose();
         }

@@ -65,10 +65,6 @@ internal sealed class FontAtlas : IDisposable
         return make(blocks.Codepoints(included)) is { } page ? new FontAtlas(pixelHeight, blocks, included, inUse, make, page) : null;
     }
 
-    /// <summary>The pictures of a font file at a pixel height, growing by <paramref name="blocks"/>; null when raylib could not make them.</summary>
-    public static FontAtlas? Load(string path, int pixelHeight, GlyphBlocks blocks, bool[] inUse) =>
-        Make(pixelHeight, blocks, inUse, codepoints => GlyphPictures.Load(path, pixelHeight, codepoints));
-
     /// <summary>raylib's built-in bitmap font, for when no font file exists.</summary>
     public static FontAtlas Default()
     {

@@ -5,8 +5,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Makes the texture of an atlas page: raylib draws each glyph of a font file at a pixel height, here they are
-/// packed in rows into a texture just as large as they need, each with a transparent border that keeps its
-/// neighbours out of a bilinear sample.
+/// packed in rows into a picture just as large as they need, each with a transparent border that keeps its
+/// neighbours out of a bilinear sample. Drawing needs no window, so it may run on any thread; the upload needs the
+/// window's graphics context.
 /// </summary>
 internal static class GlyphPictures
 {
@@ -14,7 +15,14 @@ internal static class GlyphPictures
     private const int Padding = 2;
 
     /// <summary>The page of <paramref name="codepoints"/> drawn from a font file at a pixel height; null when the file or raylib failed.</summary>
-    public static unsafe AtlasPage? Load(string path, int pixelHeight, int[] codepoints)
+    public static AtlasPage? Load(string path, int pixelHeight, int[] codepoints)
+    {
+        using var sheet = Draw(path, pixelHeight, codepoints);
+        return sheet is null ? null : Upload(sheet);
+    }
+
+    /// <summary>The glyphs of <paramref name="codepoints"/> drawn and packed in memory; null when the file or raylib failed.</summary>
+    public static unsafe GlyphSheet? Draw(string path, int pixelHeight, int[] codepoints)
     {
         byte[] file;
         try
@@ -41,7 +49,7 @@ internal static class GlyphPictures
 
         try
         {
-            return Pack(new ReadOnlySpan<GlyphInfo>(infos, codepoints.Length));
+            return Pack(pixelHeight, codepoints, new ReadOnlySpan<GlyphInfo>(infos, codepoints.Length));
         }
         finally
         {
@@ -49,7 +57,20 @@ internal static class GlyphPictures
         }
     }
 
-    private static unsafe AtlasPage? Pack(ReadOnlySpan<GlyphInfo> infos)
+    /// <summary>The texture of a drawn sheet, which stays the caller's; null when raylib could not make it.</summary>
+    public static unsafe AtlasPage? Upload(GlyphSheet sheet)
+    {
+        var texture = Raylib.LoadTextureFromImage(new Image { Data = sheet.Pixels, Width = sheet.Width, Height = sheet.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        if (texture.Id == 0)
+        {
+            return null;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new AtlasPage(texture.Id, sheet.Width, sheet.Height, sheet.Glyphs, () => Raylib.UnloadTexture(texture));
+    }
+
+    private static unsafe GlyphSheet Pack(int pixelHeight, int[] codepoints, ReadOnlySpan<GlyphInfo> infos)
     {
         var width = RowWidth(infos);
         var places = new (int X, int Y)[infos.Length];
@@ -70,46 +91,27 @@ internal static class GlyphPictures
         var height = y + rowHeight;
 
         // white everywhere, the glyphs' coverage in alpha: edges blend towards the text's colour, never towards black
-        var pixels = (ushort*)NativeMemory.Alloc((nuint)(width * height), sizeof(ushort));
-        try
+        var sheet = new GlyphSheet(pixelHeight, codepoints, width, height, new Dictionary<int, AtlasGlyph>(infos.Length));
+        new Span<ushort>(sheet.Pixels, width * height).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        var bytes = (byte*)sheet.Pixels;
+        for (var i = 0; i < infos.Length; i++)
         {
-            new Span<ushort>(pixels, width * height).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
-            var bytes = (byte*)pixels;
-            for (var i = 0; i < infos.Length; i++)
+            var g = infos[i];
+            var coverage = (byte*)g.Image.Data;
+            for (var row = 0; row < g.Image.Height; row++)
             {
-                var image = infos[i].Image;
-                var coverage = (byte*)image.Data;
-                for (var row = 0; row < image.Height; row++)
+                var to = bytes + ((((places[i].Y + Padding + row) * width) + places[i].X + Padding) * 2) + 1;
+                for (var column = 0; column < g.Image.Width; column++)
                 {
-                    var to = bytes + ((((places[i].Y + Padding + row) * width) + places[i].X + Padding) * 2) + 1;
-                    for (var column = 0; column < image.Width; column++)
-                    {
-                        to[column * 2] = coverage[(row * image.Width) + column];
-                    }
+                    to[column * 2] = coverage[(row * g.Image.Width) + column];
                 }
             }
 
-            var texture = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
-            if (texture.Id == 0)
-            {
-                return null;
-            }
-
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            var glyphs = new Dictionary<int, AtlasGlyph>(infos.Length);
-            for (var i = 0; i < infos.Length; i++)
-            {
-                var g = infos[i];
-                var advance = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width;
-                glyphs[g.Value] = new AtlasGlyph(places[i].X, places[i].Y, g.Image.Width + 2 * Padding, g.Image.Height + 2 * Padding, g.OffsetX - Padding, g.OffsetY - Padding, advance);
-            }
-
-            return new AtlasPage(texture.Id, width, height, glyphs, () => Raylib.UnloadTexture(texture));
+            var advance = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width;
+            sheet.Glyphs[g.Value] = new AtlasGlyph(places[i].X, places[i].Y, g.Image.Width + 2 * Padding, g.Image.Height + 2 * Padding, g.OffsetX - Padding, g.OffsetY - Padding, advance);
         }
-        finally
-        {
-            NativeMemory.Free(pixels);
-        }
+
+        return sheet;
     }
 
     // rows about as long as the page is high, at least as long as the widest glyph
@@ -126,5 +128,48 @@ internal static class GlyphPictures
 
         var side = (int)Math.Ceiling(Math.Sqrt(area * 1.15));
         return (Math.Max(side, widest) + 3) & ~3;
+    }
+}
+
+/// <summary>Glyph pictures of a set of characters at a pixel height, packed into one grey-and-alpha picture in native memory.</summary>
+internal sealed unsafe class GlyphSheet : IDisposable
+{
+    public GlyphSheet(int pixelHeight, int[] codepoints, int width, int height, Dictionary<int, AtlasGlyph> glyphs)
+    {
+        PixelHeight = pixelHeight;
+        Codepoints = codepoints;
+        Width = width;
+        Height = height;
+        Glyphs = glyphs;
+        Pixels = (ushort*)NativeMemory.Alloc((nuint)(width * height), sizeof(ushort));
+    }
+
+    ~GlyphSheet() => Free();
+
+    public int PixelHeight { get; }
+
+    public int[] Codepoints { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Dictionary<int, AtlasGlyph> Glyphs { get; }
+
+    public ushort* Pixels { get; private set; }
+
+    /// <summary>Whether this sheet holds the characters of <paramref name="codepoints"/> at <paramref name="pixelHeight"/>.</summary>
+    public bool Holds(int pixelHeight, int[] codepoints) => pixelHeight == PixelHeight && codepoints.AsSpan().SequenceEqual(Codepoints);
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        NativeMemory.Free(Pixels);
+        Pixels = null;
     }
 }

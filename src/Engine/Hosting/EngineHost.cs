@@ -22,6 +22,7 @@ public abstract class EngineHost : IDisposable
     private EngineSystem[] systems = [];
     private readonly ILogSink? ownSink;
     private bool disposed;
+    private volatile int mainThreadId;
     private bool quitRequested;
 
     protected EngineHost(HostOptions options)
@@ -33,7 +34,7 @@ public abstract class EngineHost : IDisposable
 
         ownSink = OwnLogSink;
 
-        MainThreadId = Environment.CurrentManagedThreadId;
+        mainThreadId = Environment.CurrentManagedThreadId;
         Options = options;
         Device = options.Device;
         Directory.CreateDirectory(options.DataFolder);
@@ -83,8 +84,8 @@ public abstract class EngineHost : IDisposable
 
     public bool IsRunning { get; private set; }
 
-    /// <summary>The thread that created the host and runs its frames.</summary>
-    public int MainThreadId { get; }
+    /// <summary>The thread that created the host and runs its frames, or the one it lent that role while it starts (<see cref="RunAsMainThread"/>).</summary>
+    public int MainThreadId => mainThreadId;
 
     /// <summary>The local calendar time of the device (the wall clock on a real device).</summary>
     public virtual DateTime LocalNow => DateTime.Now;
@@ -165,7 +166,45 @@ public abstract class EngineHost : IDisposable
             throw new InvalidOperationException("the host is already running");
         }
 
-        OnBoot(SetUp);
+        OnBoot(SetUp, Start);
+    }
+
+    /// <summary>
+    /// Hook for hosts to boot: <paramref name="setUp"/> registers the resources and native plugins, then
+    /// <paramref name="start"/> runs the start-up routines around the first scene's load. Neither needs anything
+    /// of the host's window, so a host may run both on another thread while it opens its window, <paramref name="start"/>
+    /// in the main thread's role (<see cref="RunAsMainThread"/>); both must have ended when the hook returns.
+    /// </summary>
+    protected virtual void OnBoot(Action setUp, Action start)
+    {
+        ArgumentNullException.ThrowIfNull(setUp);
+        ArgumentNullException.ThrowIfNull(start);
+        setUp();
+        start();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on the calling thread in the main thread's role, for a host whose own thread is
+    /// held meanwhile (opening its window): <see cref="Application.IsMainThread"/> holds there, and lines logged on
+    /// the held thread reach the scene's listeners at the next frame, as from any other thread.
+    /// </summary>
+    protected void RunAsMainThread(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var owner = mainThreadId;
+        mainThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            mainThreadId = owner;
+        }
+    }
+
+    private void Start()
+    {
         IsRunning = true;
         Options.Startup.Run(StartupPhase.Early);
         if (Options.Scenes.Count > 0)
@@ -174,17 +213,6 @@ public abstract class EngineHost : IDisposable
         }
 
         Options.Startup.Run(StartupPhase.Late);
-    }
-
-    /// <summary>
-    /// Hook for hosts to set up before the start-up routines run. <paramref name="setUp"/> registers the resources
-    /// and native plugins and touches no scene object, so a host may run it on another thread while it opens its
-    /// window; it must have ended when the hook returns.
-    /// </summary>
-    protected virtual void OnBoot(Action setUp)
-    {
-        ArgumentNullException.ThrowIfNull(setUp);
-        setUp();
     }
 
     private void SetUp()

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Json.Serialization;
 using Engine;
 
 namespace Orb;
@@ -12,12 +11,6 @@ namespace Orb;
 /// </summary>
 internal static class OrbSettingsReader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     /// <summary>The settings of the document; throws <see cref="JsonException"/> when it is not a JSON object.</summary>
     public static OrbSettingsData Read(string json)
     {
@@ -34,7 +27,8 @@ internal static class OrbSettingsReader
 
             try
             {
-                var value = node?.Deserialize(field.FieldType, Options) ?? throw new JsonException("null is not a value");
+                var shape = OrbSettingsJson.Default.GetTypeInfo(field.FieldType) ?? throw new NotSupportedException("it has no JSON shape");
+                var value = node?.Deserialize(shape) ?? throw new JsonException("null is not a value");
                 field.SetValue(data, value);
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
