@@ -22,17 +22,33 @@ public sealed class StoredSettingsStore
     // int, float, double (as read) or valid text only: each can always be written back
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string path;
+    private bool loaded;
 
+    /// <summary>The store of the data folder's file, which is read when a value is first wanted.</summary>
     public StoredSettingsStore(string dataFolder)
     {
         path = Path.Combine(dataFolder, FileName);
-        Load();
     }
 
     public string FilePath => path;
 
     /// <summary>Number of writes to disk so far.</summary>
     public int SaveCount { get; private set; }
+
+    // the values as the file left them and as changed since; the caller holds the gate
+    private Dictionary<string, object> Values
+    {
+        get
+        {
+            if (!loaded)
+            {
+                loaded = true;
+                Load();
+            }
+
+            return values;
+        }
+    }
 
     private void Load()
     {
@@ -179,7 +195,7 @@ public sealed class StoredSettingsStore
     {
         lock (gate)
         {
-            return values.ContainsKey(key);
+            return Values.ContainsKey(key);
         }
     }
 
@@ -187,7 +203,7 @@ public sealed class StoredSettingsStore
     {
         lock (gate)
         {
-            values.Remove(key);
+            Values.Remove(key);
         }
     }
 
@@ -195,7 +211,7 @@ public sealed class StoredSettingsStore
     {
         lock (gate)
         {
-            values.Clear();
+            Values.Clear();
         }
     }
 
@@ -204,7 +220,7 @@ public sealed class StoredSettingsStore
     {
         lock (gate)
         {
-            return values.TryGetValue(key, out var v) switch
+            return Values.TryGetValue(key, out var v) switch
             {
                 false => defaultValue,
                 true when v is int i => i,
@@ -219,7 +235,7 @@ public sealed class StoredSettingsStore
     {
         lock (gate)
         {
-            return values.TryGetValue(key, out var v) switch
+            return Values.TryGetValue(key, out var v) switch
             {
                 false => defaultValue,
                 true when v is int i => i,
@@ -234,7 +250,7 @@ public sealed class StoredSettingsStore
     {
         lock (gate)
         {
-            return values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+            return Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
         }
     }
 
@@ -276,7 +292,7 @@ public sealed class StoredSettingsStore
 
         lock (gate)
         {
-            values[key] = value;
+            Values[key] = value;
         }
     }
 
@@ -324,7 +340,7 @@ public sealed class StoredSettingsStore
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in values)
+            foreach (var (key, value) in Values)
             {
                 switch (value)
                 {

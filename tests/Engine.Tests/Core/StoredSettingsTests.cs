@@ -23,6 +23,31 @@ public sealed class StoredSettingsTests
         }
     }
 
+    [Fact]
+    public void AStoreSavedOrClearedBeforeAnyValueWasReadWorksOnTheFilesValues()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "engine-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, StoredSettingsStore.FileName), """{ "count": 7, "name": "Ёлка" }""");
+            var first = new StoredSettingsStore(folder);
+            first.SetInt("added", 1);
+            first.Save();
+
+            var second = new StoredSettingsStore(folder);
+            Assert.Equal((7, "Ёлка", 1), (second.GetInt("count"), second.GetString("name"), second.GetInt("added")));
+
+            var third = new StoredSettingsStore(folder);
+            third.DeleteAll();
+            Assert.False(third.HasKey("count"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "cut short", """{ "count": 7, "volume": 0.5, "name": "Ёлка", "broken": """ },
