@@ -105,9 +105,11 @@ public sealed class DesktopHost : EngineHost
         // window: the sound device, the font files and the set-up are made meanwhile side by side, then the start
         // (start-up routines, the first scene) runs in the main thread's role, measuring texts with the fonts' metrics
         var audio = Task.Run(() => settings.Audio ? new RaylibAudioOutput() : (IAudioOutput)new NullAudioOutput());
+        var environmentFont = FullPathOrNull(Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable));
+        var configuredFont = FullPathOrNull(settings.FontPath);
         var found = Task.Run(() =>
         {
-            var files = DesktopFonts.Find(settings.FontPath);
+            var files = DesktopFonts.Find(environmentFont, configuredFont);
             files.DrawAhead();
             return files;
         });
@@ -159,6 +161,9 @@ public sealed class DesktopHost : EngineHost
         FitWindowToScreen();
         renderer = new FrameRenderer(fonts);
     }
+
+    // the window opens from a working folder of its own, so paths used meanwhile are made full before
+    private static string? FullPathOrNull(string? path) => string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
 
     private void Attach(DesktopFonts fonts, IAudioOutput audio)
     {

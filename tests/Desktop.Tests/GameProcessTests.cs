@@ -26,7 +26,8 @@ public abstract class GameProcessTests : IDisposable
 
     /// <summary>Runs the game to its end with the arguments: on a virtual display of its own unless one exists and none is asked for.</summary>
     protected static (int ExitCode, string Output) StartGame(
-        string[] arguments, string server = "-screen 0 1920x1080x24", bool virtualDisplay = false, string? keys = null, string? workingFolder = null, string? closeOnceIn = null)
+        string[] arguments, string server = "-screen 0 1920x1080x24", bool virtualDisplay = false, string? keys = null, string? workingFolder = null, string? closeOnceIn = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var game = GameAssembly();
         using var display = virtualDisplay || Display.Mode != DisplayMode.Existing ? VirtualDisplay.Start(server) : null;
@@ -60,6 +61,11 @@ public abstract class GameProcessTests : IDisposable
         if (workingFolder is not null)
         {
             info.WorkingDirectory = workingFolder;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
 
         info.ArgumentList.Add(game);

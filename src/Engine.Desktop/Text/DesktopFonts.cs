@@ -24,10 +24,12 @@ internal sealed class DesktopFonts : IFontMetricsSource, IDisposable
 
     public static GlyphBlocks Blocks { get; } = BuildBlocks();
 
-    /// <summary>Finds the system family's files and reads their metrics; needs no window, so it may run while one opens.</summary>
-    public static Found Find(string? configuredPath)
+    /// <summary>
+    /// Finds the system family's files and reads their metrics; needs no window, so it may run while one opens (from
+    /// a working folder of its own: the paths come in full).
+    /// </summary>
+    public static Found Find(string? environmentPath, string? configuredPath)
     {
-        var environmentPath = Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable);
         var path = FontLocator.FindRegular(environmentPath, configuredPath, File.Exists, FontLocator.AskFontconfig, out var missing);
         string? problem = null;
         var family = path is null ? null : Family.Open(path, out problem);

@@ -35,10 +35,18 @@ public abstract class EngineHost : IDisposable
         ownSink = OwnLogSink;
 
         mainThreadId = Environment.CurrentManagedThreadId;
-        Options = options;
+
+        // full paths hold while the process's working folder changes (a window may be opened from another)
+        Options = options with
+        {
+            DataFolder = Path.GetFullPath(options.DataFolder),
+            CacheFolder = Path.GetFullPath(options.CacheFolder),
+            ContentFolder = FullPathOrNone(options.ContentFolder),
+            StreamingFolder = FullPathOrNone(options.StreamingFolder),
+        };
         Device = options.Device;
-        Directory.CreateDirectory(options.DataFolder);
-        Directory.CreateDirectory(options.CacheFolder);
+        Directory.CreateDirectory(Options.DataFolder);
+        Directory.CreateDirectory(Options.CacheFolder);
         current.Value = this;
         if (IsProcessHost)
         {
@@ -50,12 +58,14 @@ public abstract class EngineHost : IDisposable
         Tasks = new TaskScheduler(Clock);
         SceneLoading = new SceneLoading(this);
         Input = new InputState();
-        Settings = new StoredSettingsStore(options.DataFolder);
-        Resources = new ResourceStore(options.ContentFolder);
+        Settings = new StoredSettingsStore(Options.DataFolder);
+        Resources = new ResourceStore(Options.ContentFolder);
         Native = new NativeBridge();
         States = new RunStateStore();
         QualityLevel = options.DefaultQualityLevel;
     }
+
+    private static string FullPathOrNone(string folder) => folder.Length == 0 ? folder : Path.GetFullPath(folder);
 
     /// <summary>A sink that takes every line of this run, from the first one on, until the host is disposed.</summary>
     protected virtual ILogSink? OwnLogSink => null;

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>What a host needs to run an application.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public SceneList Scenes { get; init; } = new();
 

@@ -54,6 +54,26 @@ public sealed class BootBesideTests
         }
     }
 
+    [Fact]
+    public void TheHostsFoldersAreFullPathsSoAChangeOfTheWorkingFolderLeavesThemAlone()
+    {
+        var name = "engine-test-" + Guid.NewGuid().ToString("N");
+        var start = Directory.GetCurrentDirectory();
+        try
+        {
+            using var host = new BesideHost(new HostOptions { DataFolder = Path.Combine(name, "data"), CacheFolder = Path.Combine(name, "cache"), ContentFolder = "content" }, whileStarting: () => { });
+
+            Assert.Equal(Path.Combine(start, name, "data"), host.Options.DataFolder);
+            Assert.Equal(Path.Combine(start, name, "cache"), host.Options.CacheFolder);
+            Assert.Equal(Path.Combine(start, "content"), host.Options.ContentFolder);
+            Assert.Equal(string.Empty, host.Options.StreamingFolder);
+        }
+        finally
+        {
+            Directory.Delete(Path.Combine(start, name), recursive: true);
+        }
+    }
+
     /// <summary>Boots as a window's host does: the set-up and the start on another thread while its own thread is busy.</summary>
     private sealed class BesideHost(HostOptions options, Action whileStarting) : EngineHost(options)
     {
