@@ -12,9 +12,9 @@ public static class GameStartup
         registry.Add(StartupPhase.Early, "Analytics services", StartAnalytics);
         OrbStartup.Register(registry);
 
-        // the pictures and sounds of the menu are made from the first frame on: that work slowed the window and
-        // the start-up routines down
-        registry.Add(StartupPhase.Late, "Content preparation", static () => NextFrameCall.Add(ContentResources.BeginPreparation));
+        // the pictures and sounds of the menu are made once the first frame is shown: that work slowed the window,
+        // the start-up routines and the first frame down
+        registry.Add(StartupPhase.Late, "Content preparation", static () => NextFrameCall.Add(static () => NextFrameCall.Add(ContentResources.BeginPreparation)));
     }
 
     /// <summary>The analytics stand-ins with their identifiers: the platform's from the project settings (none off the phones), the application's for the engine's service.</summary>

@@ -14,8 +14,8 @@ public sealed class ContentPreparation
     // the loading display's: the switch out of the boot scene shows it in the second frame, long before the menu
     private static readonly string[] LoadingPictures = [ArtCatalog.Spinner, ArtCatalog.ProgressBack, ArtCatalog.ProgressFill, ArtCatalog.Sparkle];
 
-    private readonly Dictionary<string, Task<Texture2D>> pictures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<AudioClip>> sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Work<Texture2D>> pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Work<AudioClip>> sounds = new(StringComparer.Ordinal);
     private readonly List<Action> first = [];
     private readonly List<Action> rest = [];
     private readonly TaskCompletionSource begun = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -81,7 +81,10 @@ public sealed class ContentPreparation
     /// <summary>The prepared sound; null when it has no work here or its work failed (the caller makes it then).</summary>
     public AudioClip? TakeSound(string name) => Take(sounds, name);
 
-    private static Task<T> Queue<T>(List<Action> work, Func<T> make)
+    /// <summary>The making of one piece of content, and whether it waits for <see cref="Begin"/>.</summary>
+    private readonly record struct Work<T>(Task<T> Made, bool AfterBegin);
+
+    private Work<T> Queue<T>(List<Action> work, Func<T> make)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         work.Add(() =>
@@ -95,10 +98,10 @@ public sealed class ContentPreparation
                 done.SetException(e);
             }
         });
-        return done.Task;
+        return new Work<T>(done.Task, work == rest);
     }
 
-    private T? Take<T>(Dictionary<string, Task<T>> works, string name)
+    private T? Take<T>(Dictionary<string, Work<T>> works, string name)
         where T : class
     {
         if (!works.Remove(name, out var item))
@@ -106,12 +109,16 @@ public sealed class ContentPreparation
             return null;
         }
 
-        // content wanted before the worker was begun would wait for good
-        Begin();
+        // content of the rest wanted before the worker was begun would wait for good; the first content is made
+        // at once, and taking it leaves the rest waiting until the window is open
+        if (item.AfterBegin)
+        {
+            Begin();
+        }
 
         try
         {
-            return item.GetAwaiter().GetResult();
+            return item.Made.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
