@@ -218,7 +218,6 @@ public sealed class DesktopHost : EngineHost
         windowOpen = true;
         windowThread = Environment.CurrentManagedThreadId;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.TargetFps);
     }
 
     private void EndForLostDisplay(string problem)
@@ -270,6 +269,10 @@ public sealed class DesktopHost : EngineHost
         {
             firstFrameShown = true;
             Log.Info($"First frame shown {StartupClock.SinceProcessStart():F0} ms after the process started");
+
+            // raylib holds each frame to its turn from the previous one's end, the first from the window's opening:
+            // the first frame is shown as soon as it is drawn, the frame rate holds from the second on
+            Raylib.SetTargetFPS(settings.TargetFps);
         }
     }
 
