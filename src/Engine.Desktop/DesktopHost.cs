@@ -131,14 +131,19 @@ public sealed class DesktopHost : EngineHost
         {
             OpenWindow();
         }
+        catch
+        {
+            // a window that failed to open ends the boot only once the boot has let go of the host
+            Task.WaitAny(beside);
+            ReleaseUntaken(audio);
+            throw;
+        }
         finally
         {
             DisplayProbe.Close(probe);
-
-            // a window that failed to open ends the boot only once the boot has let go of the host
-            Task.WaitAny(beside);
         }
 
+        Task.WaitAny(beside);
         if (!beside.IsCompletedSuccessfully)
         {
             // the boot failed: the run does not start, so its window goes again, and a sound device it did not take
@@ -171,6 +176,7 @@ public sealed class DesktopHost : EngineHost
         GetSystem<AudioSystem>().Output = audio;
     }
 
+    // a sound device the boot did not take, as it failed or waited for the window
     private void ReleaseUntaken(Task<IAudioOutput> audio)
     {
         Task.WaitAny(audio);
