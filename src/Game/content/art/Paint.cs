@@ -78,6 +78,7 @@ public sealed class Paint
 
     public static implicit operator Paint(Color color) => Solid(color);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Color Mix(float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Content;
 
 /// <summary>White noise from a seeded xorshift generator, so every render of a sound is the same.</summary>
@@ -11,6 +13,8 @@ public struct NoiseSource
     }
 
     /// <summary>The next sample in -1..1.</summary>
+    // drawn once per sample in the synthesiser's loops, whose optimized code would otherwise call it
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         var x = state;
