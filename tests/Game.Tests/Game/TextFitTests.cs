@@ -5,8 +5,11 @@ using Orb;
 
 namespace Game.Tests.Game;
 
-/// <summary>Every text of the menus stays whole in its box, measured with the metrics of the font the window draws with.</summary>
-public sealed class TextFitTests
+/// <summary>
+/// Every text of the menus stays whole in its box, measured with the metrics of the font the window draws with, on
+/// each of the screens below: one class per screen, so that the three run side by side.
+/// </summary>
+public abstract class TextFitTests(int width, int height)
 {
     /// <summary>The window's system font as the desktop finds it, read without a window.</summary>
     private sealed class SystemFonts : IFontMetricsSource
@@ -28,18 +31,7 @@ public sealed class TextFitTests
 
     private static readonly Lazy<SystemFonts> Fonts = new(() => new SystemFonts());
 
-    public static TheoryData<string, int, int> Cases()
-    {
-        var cases = new TheoryData<string, int, int>();
-        foreach (var language in global::Content.ContentLanguages.All)
-        {
-            cases.Add(language, 1280, 720);
-            cases.Add(language, 1024, 768);
-            cases.Add(language, 720, 1280);
-        }
-
-        return cases;
-    }
+    public static TheoryData<string> Languages => [.. global::Content.ContentLanguages.All];
 
     private static List<string> Cut(Func<Text, bool> among)
     {
@@ -69,8 +61,8 @@ public sealed class TextFitTests
     }
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void EveryMenuTextFitsItsBox(string language, int width, int height)
+    [MemberData(nameof(Languages), MemberType = typeof(TextFitTests))]
+    public void EveryMenuTextFitsItsBox(string language)
     {
         using var host = GameTestHost.Start(language, setup =>
         {
@@ -108,3 +100,9 @@ public sealed class TextFitTests
         Assert.Empty(cut);
     }
 }
+
+public sealed class LandscapeTextFitTests() : TextFitTests(1280, 720);
+
+public sealed class SquarerTextFitTests() : TextFitTests(1024, 768);
+
+public sealed class PortraitTextFitTests() : TextFitTests(720, 1280);
