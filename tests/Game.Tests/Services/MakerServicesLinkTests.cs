@@ -69,18 +69,19 @@ public sealed class MakerServicesLinkTests : IDisposable
         Assert.Equal(Texts.MenuTexts.Json("Russian"), File.ReadAllText(host.Options.CacheFolder + LoadableLangText.cacheFolder + "russian1.0.0.t"));
     }
 
-    /// <summary>The text server's faults: each waits for a timeout, so they run beside the other cases.</summary>
-    public sealed class TextServerFaults : IDisposable
+    /// <summary>A fault of the text server: each waits for a timeout, so each is a class of its own and they run beside the other cases.</summary>
+    public abstract class TextServerFault(string fault) : IDisposable
     {
         private readonly MakerServer server = MakerServer.Start(MakerServerOptions.ForTests());
 
-        public void Dispose() => server.Dispose();
+        public void Dispose()
+        {
+            server.Dispose();
+            GC.SuppressFinalize(this);
+        }
 
-        [Theory]
-        [InlineData("stall")]
-        [InlineData("endless")]
-        [InlineData("huge")]
-        public void AStalledOrFloodingTextServerNeverHoldsTheChildOnTheLoadingScreen(string fault)
+        [Fact]
+        public void AStalledOrFloodingTextServerNeverHoldsTheChildOnTheLoadingScreen()
         {
             server.Answer("/texts/russian.json", fault switch
             {
@@ -99,6 +100,12 @@ public sealed class MakerServicesLinkTests : IDisposable
             Assert.InRange(longest.TotalSeconds, 0, 1);
         }
     }
+
+    public sealed class StalledTextServer() : TextServerFault("stall");
+
+    public sealed class EndlessTextServer() : TextServerFault("endless");
+
+    public sealed class FloodingTextServer() : TextServerFault("huge");
 
     private static OrbSettingsData ReadSettings(string json)
     {
