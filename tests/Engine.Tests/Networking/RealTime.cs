@@ -9,10 +9,15 @@ namespace Engine.Tests.Networking;
 /// </summary>
 internal static class RealTime
 {
+    // Frames between two pauses of a millisecond: a game second, so game time still runs hundreds of times faster
+    // than real time (what counts in it, retries and delays, comes soon) while a wait for a transfer, or a wait that
+    // must see nothing happen, does not spin a core that the other test classes need.
+    private const int FramesBetweenPauses = 60;
+
     public static bool RunUntil(TestHost host, Func<bool> condition, double maxSeconds = 10)
     {
         var watch = Stopwatch.StartNew();
-        while (!condition())
+        for (var frame = 1; !condition(); frame++)
         {
             if (watch.Elapsed.TotalSeconds > maxSeconds || !host.IsRunning)
             {
@@ -22,7 +27,14 @@ internal static class RealTime
             host.RunFrames(1);
 
             // the wait is for other threads (the transfer, the server): a test that spins here gives way to them
-            Thread.Yield();
+            if (frame % FramesBetweenPauses == 0)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.Yield();
+            }
         }
 
         return true;
