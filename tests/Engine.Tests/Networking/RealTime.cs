@@ -25,18 +25,25 @@ internal static class RealTime
             }
 
             host.RunFrames(1);
-
-            // the wait is for other threads (the transfer, the server): a test that spins here gives way to them
-            if (frame % FramesBetweenPauses == 0)
-            {
-                Thread.Sleep(1);
-            }
-            else
-            {
-                Thread.Yield();
-            }
+            GiveWay(frame);
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// After the given frame of a loop that waits on other threads (a transfer, a server), gives way to them: a
+    /// test that spins here leaves them the core.
+    /// </summary>
+    public static void GiveWay(int frame)
+    {
+        if (frame % FramesBetweenPauses == 0)
+        {
+            Thread.Sleep(1);
+        }
+        else
+        {
+            Thread.Yield();
+        }
     }
 }

@@ -126,6 +126,8 @@ public class TextDownloadFaultTests
             {
                 longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(start).Ticks));
             }
+
+            RealTime.GiveWay(frame);
         }
 
         return longest;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.Testing;
+using Engine.Tests.Networking;
 using Game.Tests.Game;
 using MakerServices;
 using Orb;
@@ -156,6 +157,8 @@ public sealed class MakerServicesLinkTests : IDisposable
             {
                 longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(start).Ticks));
             }
+
+            RealTime.GiveWay(frame);
         }
 
         return longest;
