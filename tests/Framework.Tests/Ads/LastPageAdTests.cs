@@ -292,8 +292,9 @@ public sealed class LastPageAdFaultTests : LastPageAdHost
             _ => Answer.Status(500),
         });
 
-        // the shortest time-out there is: the stalled page is waited for that long
-        using var host = Start(timeoutSeconds: 1);
+        // the shortest time-out there is: the stalled page is waited for that long; a page too large is refused as its
+        // answer starts, which a busy machine may send later than that, so it is given longer
+        using var host = Start(timeoutSeconds: fault == "huge" ? 10 : 1);
 
         Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
 

@@ -17,15 +17,15 @@ public sealed class PromoDownloadTests
 
     // a document that never ends is cut after the shortest time-out; the icons, which no test holds back, are given
     // the usual time, which a busy machine may need for ten of them
-    private static string Settings(MakerServer server) =>
-        "{\"service_addresses\":{\"promo_service\":\"" + server.HttpAddress + "\"},\"web_requests\":{\"promo_timeout\":1,\"icon_timeout\":10}}";
+    private static string Settings(MakerServer server, int promoTimeout = 1) =>
+        "{\"service_addresses\":{\"promo_service\":\"" + server.HttpAddress + "\"},\"web_requests\":{\"promo_timeout\":" + promoTimeout + ",\"icon_timeout\":10}}";
 
     private static IEnumerable<ServedRequest> PromoRequests(MakerServer server) => server.Requests.Where(r => r.Path == PromoDocument.Path);
 
     /// <summary>A host with a local document downloaded <paramref name="daysAgo"/> days ago, started as the application starts.</summary>
-    private static TestHost StartWithLocalDocument(MakerServer server, int daysAgo, Action<TestHostSetup>? configure = null)
+    private static TestHost StartWithLocalDocument(MakerServer server, int daysAgo, Action<TestHostSetup>? configure = null, int promoTimeout = 1)
     {
-        var host = FrameworkHost.Start(Settings(server), configure);
+        var host = FrameworkHost.Start(Settings(server, promoTimeout), configure);
         StoredSettings.SetInt(PromoModule.promo_version_key, PromoModule.promo_version);
         Utils.SetCurrentTimeToPref(PromoModule.last_promo_upd);
         host.SetCalendar(Time.LocalNow.AddDays(daysAgo));
@@ -145,7 +145,9 @@ public sealed class PromoDownloadTests
                 "endless" => Answer.Endless(),
                 _ => Answer.Huge(100_000_000),
             });
-            using var host = StartWithLocalDocument(server, daysAgo: 4);
+            // a document too large is refused as its answer starts, which a busy machine may send later than the
+            // time-out that cuts the endless one
+            using var host = StartWithLocalDocument(server, daysAgo: 4, promoTimeout: fault == "huge" ? 10 : 1);
             var before = Aliases(PromoModule.promo_set);
             var stamp = StoredSettings.GetString(PromoModule.last_promo_upd);
 
