@@ -103,6 +103,6 @@ public abstract class TextFitTests(int width, int height)
 
 public sealed class LandscapeTextFitTests() : TextFitTests(1280, 720);
 
-public sealed class SquarerTextFitTests() : TextFitTests(1024, 768);
+public sealed class TabletTextFitTests() : TextFitTests(1024, 768);
 
 public sealed class PortraitTextFitTests() : TextFitTests(720, 1280);
