@@ -32,6 +32,31 @@ internal static class RealTime
     }
 
     /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, failing with <paramref name="failure"/> after
+    /// <paramref name="maxSeconds"/> of real time; the real time of the longest frame after the first three, which
+    /// build the services rather than what is measured.
+    /// </summary>
+    public static TimeSpan LongestFrameUntil(TestHost host, Func<bool> done, double maxSeconds, string failure)
+    {
+        var longest = TimeSpan.Zero;
+        var watch = Stopwatch.StartNew();
+        for (var frame = 0; !done(); frame++)
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < maxSeconds, failure);
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrames(1);
+            if (frame > 2)
+            {
+                longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(start).Ticks));
+            }
+
+            GiveWay(frame);
+        }
+
+        return longest;
+    }
+
+    /// <summary>
     /// After the given frame of a loop that waits on other threads (a transfer, a server), gives way to them: a
     /// test that spins here leaves them the core.
     /// </summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.Testing;
@@ -111,25 +110,9 @@ public class TextDownloadFaultTests
     }
 
     /// <summary>Runs frames until the first scene is in place and its switch is over; the longest frame's real time.</summary>
-    private static TimeSpan RunToFirstScene(TestHost host, int timeoutSeconds)
-    {
-        var longest = TimeSpan.Zero;
-        var watch = Stopwatch.StartNew();
-        for (var frame = 0; SceneHost.Active != "MainMenu" || SceneLoaderBase.IsLoadingLevel() || SceneLoaderBase.IsResourcesAreWaiting(); frame++)
-        {
-            Assert.True(watch.Elapsed.TotalSeconds < timeoutSeconds * 2 + 6, "the boot did not reach the first scene");
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrames(1);
-
-            // the first frames build the services, not what is measured
-            if (frame > 2)
-            {
-                longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(start).Ticks));
-            }
-
-            RealTime.GiveWay(frame);
-        }
-
-        return longest;
-    }
+    private static TimeSpan RunToFirstScene(TestHost host, int timeoutSeconds) => RealTime.LongestFrameUntil(
+        host,
+        () => SceneHost.Active == "MainMenu" && !SceneLoaderBase.IsLoadingLevel() && !SceneLoaderBase.IsResourcesAreWaiting(),
+        timeoutSeconds * 2 + 6,
+        "the boot did not reach the first scene");
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.Testing;
@@ -144,23 +143,6 @@ public sealed class MakerServicesLinkTests : IDisposable
     }
 
     /// <summary>Runs frames until the menu is up, within <paramref name="seconds"/> of real time; the longest frame after the first few.</summary>
-    private static TimeSpan RunToMenu(TestHost host, double seconds)
-    {
-        var longest = TimeSpan.Zero;
-        var watch = Stopwatch.StartNew();
-        for (var frame = 0; GameManager.Instance is not { gSceneName: GameManager.Scenes.Menu, gLoading: false }; frame++)
-        {
-            Assert.True(watch.Elapsed.TotalSeconds < seconds, "the boot did not reach the menu");
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrames(1);
-            if (frame > 2)
-            {
-                longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, Stopwatch.GetElapsedTime(start).Ticks));
-            }
-
-            RealTime.GiveWay(frame);
-        }
-
-        return longest;
-    }
+    private static TimeSpan RunToMenu(TestHost host, double seconds) => RealTime.LongestFrameUntil(
+        host, () => GameManager.Instance is { gSceneName: GameManager.Scenes.Menu, gLoading: false }, seconds, "the boot did not reach the menu");
 }
