@@ -62,7 +62,7 @@ internal static class MadeContent
     private static AudioData SungVoice(string language)
     {
         var song = SongCatalog.For(language);
-        var buffer = new float[Synth.Frames(song.Length) * Synth.Channels];
+        var buffer = WrittenBuffer.Floats(Synth.Frames(song.Length) * Synth.Channels);
         var seed = 1u;
         foreach (var part in SongRenderer.Voice(song, Lyrics.For(language)))
         {

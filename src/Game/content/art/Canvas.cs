@@ -25,7 +25,7 @@ public sealed class Canvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        rgba = new float[width * height * 4];
+        rgba = WrittenBuffer.Floats(width * height * 4);
     }
 
     public int Width { get; }

@@ -78,8 +78,17 @@ internal sealed class Performance
             tail = Math.Max(tail, ends[c] - Math.Min(totalFrames, (c / batch + 1) * windowFrames));
         }
 
-        var mix = new float[(windowFrames + tail) * Synth.Channels];
-        var parts = new float[]?[Math.Min(batch, chunkCount)];
+        var mix = WrittenBuffer.Floats((windowFrames + tail) * Synth.Channels);
+
+        // each place of a batch keeps one buffer, long enough for any stretch, from window to window: a new buffer
+        // for every stretch was new memory to fault in for every stretch (see WrittenBuffer)
+        var longest = 0;
+        for (var c = 0; c < chunkCount; c++)
+        {
+            longest = Math.Max(longest, ends[c] - c * ChunkFrames);
+        }
+
+        var parts = new float[Math.Min(batch, chunkCount)][];
         var singing = new Singing(sung);
         for (var first = 0; first < chunkCount; first += batch)
         {
@@ -88,7 +97,7 @@ internal sealed class Performance
             {
                 var c = first + b;
                 var start = c * ChunkFrames;
-                var part = new float[Math.Max(0, ends[c] - start) * Synth.Channels];
+                var part = parts[b] ??= WrittenBuffer.Floats(longest * Synth.Channels);
                 foreach (var index in members[c])
                 {
                     var v = voices[index];
@@ -101,21 +110,20 @@ internal sealed class Performance
                         Synth.RenderNote(part, v.Frame - start, v.Frequency, v.Gate, v.Velocity, v.Instrument, v.Seed);
                     }
                 }
-
-                parts[b] = part;
             });
 
-            // added in the order of the stretches, as into one buffer of the whole piece
+            // added in the order of the stretches, as into one buffer of the whole piece; only a stretch's own length
+            // is added, so a note cut off by the end of the piece is cut off as before
             for (var b = 0; b < count; b++)
             {
                 var offset = b * ChunkFrames * Synth.Channels;
-                var part = parts[b]!;
+                var part = parts[b].AsSpan(0, Math.Max(0, ends[first + b] - (first + b) * ChunkFrames) * Synth.Channels);
                 for (var i = 0; i < part.Length; i++)
                 {
                     mix[offset + i] += part[i];
                 }
 
-                parts[b] = null;
+                Array.Clear(parts[b]);
             }
 
             var windowStart = first * ChunkFrames;

@@ -61,7 +61,7 @@ public static class SongRenderer
         ArgumentNullException.ThrowIfNull(song);
         var loopFrames = (int)Math.Round(song.MusicLength * Synth.SampleRate);
         var tailFrames = Synth.Frames(song.Tail);
-        var buffer = new float[(loopFrames + tailFrames) * Synth.Channels];
+        var buffer = WrittenBuffer.Floats((loopFrames + tailFrames) * Synth.Channels);
         Perform(song, false, 1f).MixInto(buffer);
         var loop = buffer.AsSpan(0, loopFrames * Synth.Channels);
         var folded = Math.Min(tailFrames, loopFrames) * Synth.Channels;

@@ -7,7 +7,7 @@ public static class SoundEffects
     public static AudioData Click()
     {
         var frames = Synth.Frames(0.09);
-        var buffer = new float[frames * Synth.Channels];
+        var buffer = WrittenBuffer.Floats(frames * Synth.Channels);
         var noise = new NoiseSource(7);
         var phase = 0f;
         var partial = 0f;
@@ -31,7 +31,7 @@ public static class SoundEffects
     /// <summary>A rising, glittering chime of about a second for the magic touch.</summary>
     public static AudioData Magic()
     {
-        var buffer = new float[Synth.Frames(1.1) * Synth.Channels];
+        var buffer = WrittenBuffer.Floats(Synth.Frames(1.1) * Synth.Channels);
         int[] notes = [84, 88, 91, 96, 100, 103, 108];
         var bell = Instruments.MusicBox with { Envelope = new(0.002f, 0.35f, 0f, 0.2f), Gain = 0.22f, PartialRatio = 2.76f, PartialLevel = 0.35f, PartialDecay = 0.08f };
         for (var i = 0; i < notes.Length; i++)
@@ -67,7 +67,7 @@ public static class SoundEffects
         int[][] shapes = [[0, 4, 7], [0, 7, 12], [0, 5, 9], [4, 7, 12], [0, 2, 7], [-5, 0, 4], [0, 4, 9]];
         var shape = shapes[index];
         var tonic = SongCatalog.For(languageName).Tonic + 12;
-        var buffer = new float[Synth.Frames(1.3) * Synth.Channels];
+        var buffer = WrittenBuffer.Floats(Synth.Frames(1.3) * Synth.Channels);
         var bell = Instruments.MusicBox with { Gain = 0.3f };
         for (var i = 0; i < shape.Length; i++)
         {
@@ -106,7 +106,7 @@ public static class SoundEffects
         }
 
         var part = SingingVoice.Prepare(new SungPhrase(new LyricCue("tap", 0, 0, notes[^1].End), sung), sounds, 0.15f);
-        var buffer = new float[(part.StartFrame + part.Frames) * Synth.Channels];
+        var buffer = WrittenBuffer.Floats((part.StartFrame + part.Frames) * Synth.Channels);
         part.Render(buffer, 0, (uint)(member + 31));
         if (member == 3)
         {
