@@ -32,13 +32,15 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     // a server left running keeps the latest requests only
     private const int KeptRequests = 10_000;
 
+    // pictures are painted once in a process, however many servers it starts: a banner takes a moment, and a
+    // picture depends on nothing but its application and size
+    private static readonly ConcurrentDictionary<(string Alias, int Width, int Height), byte[]> Pictures = new();
+
     private readonly WebApplication app;
     private readonly X509Certificate2 certificate;
     private readonly ConcurrentDictionary<string, Answer> answers = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<ServedRequest> requests = new();
 
-    // pictures are painted once: a banner takes a moment
-    private readonly ConcurrentDictionary<(string Alias, int Width, int Height), byte[]> pictures = new();
     private string[] addresses = [];
     private bool disposed;
 
@@ -279,5 +281,5 @@ public sealed class MakerServer : IAsyncDisposable, IDisposable
     }
 
     private IResult Picture(PromoApp app, int width, int height) =>
-        Results.Bytes(pictures.GetOrAdd((app.Alias, width, height), key => IconPainter.Png(app, key.Width, key.Height)), "image/png");
+        Results.Bytes(Pictures.GetOrAdd((app.Alias, width, height), key => IconPainter.Png(app, key.Width, key.Height)), "image/png");
 }

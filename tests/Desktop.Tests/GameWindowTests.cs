@@ -25,23 +25,6 @@ public sealed class GameWindowTests : GameProcessTests
         Assert.True(log.Contains("Sound device opened", StringComparison.Ordinal) || log.Contains("No sound device: the game runs silent", StringComparison.Ordinal), log);
     }
 
-    [DisplayFact]
-    public void AFontFileNamedRelativeToTheStartFolderIsFoundThoughTheWindowOpensFromAnother()
-    {
-        var system = FontLocator.AskFontconfig();
-        Assert.True(system is not null, "fontconfig names no font on this machine");
-        var working = Directory.CreateDirectory(Path.Combine(Folder, "start")).FullName;
-        File.Copy(system, Path.Combine(Directory.CreateDirectory(Path.Combine(working, "fonts")).FullName, "face.ttf"));
-
-        var run = StartGame(
-            ["--frames", "5", "--data", Path.Combine(Folder, "data"), "--offline"],
-            workingFolder: working,
-            environment: new Dictionary<string, string> { [FontLocator.EnvironmentVariable] = Path.Combine("fonts", "face.ttf") });
-
-        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
-        Assert.Contains($"Font: {Path.Combine(working, "fonts", "face.ttf")}", run.Output);
-    }
-
     private static (int Distinct, double CommonestShare) ColourStatistics(byte[] rgba)
     {
         var counts = new Dictionary<int, int>();

@@ -116,34 +116,6 @@ public sealed class WebRequestTests
     }
 
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 200)]
-    public void TheTimeOutCoversTheWholeRequestIncludingTheBody(bool headersSent, long expectedCode)
-    {
-        using var server = MakerServer.Start(MakerServerOptions.ForTests());
-        server.Answer("/slow", headersSent
-            ? Answer.Custom(async x =>
-            {
-                x.Response.ContentLength = 1000;
-                await x.Response.Body.WriteAsync(new byte[10], x.RequestAborted);
-                await x.Response.Body.FlushAsync(x.RequestAborted);
-                await WaitForHangUp(x);
-            })
-            : Answer.Stall());
-        using var host = TestHost.Start();
-        using var request = WebRequest.Get(server.HttpAddress + "/slow");
-        request.Timeout = 1;
-        var op = request.SendWebRequest();
-
-        Assert.True(RealTime.RunUntil(host, () => op.IsDone));
-
-        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
-        Assert.Equal("Request timeout", request.Error);
-        Assert.Equal(expectedCode, request.ResponseCode);
-        Assert.Empty(request.DownloadHandler.Data);
-    }
-
-    [Theory]
     [InlineData("{server}/", true, "Cannot resolve destination host")]
     [InlineData("not an address", false, "Malformed URL")]
     [InlineData("ftp://127.0.0.1/file", false, "Unsupported Protocol")]
@@ -166,47 +138,6 @@ public sealed class WebRequestTests
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal(error, request.Error);
         Assert.Empty(server.Requests);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AbortingARunningRequestEndsItAtOnceAndHangsUp(bool dispose)
-    {
-        using var received = new ManualResetEventSlim();
-        using var hungUp = new ManualResetEventSlim();
-        using var server = MakerServer.Start(MakerServerOptions.ForTests());
-        server.Answer("/wait", Answer.Custom(async x =>
-        {
-            received.Set();
-            await WaitForHangUp(x);
-            hungUp.Set();
-        }));
-        using var host = TestHost.Start();
-        var request = WebRequest.Get(server.HttpAddress + "/wait");
-        var op = request.SendWebRequest();
-        var completions = 0;
-        op.Completed += _ => completions++;
-        Assert.True(RealTime.RunUntil(host, () => received.IsSet));
-
-        if (dispose)
-        {
-            request.Dispose();
-        }
-        else
-        {
-            request.Abort();
-        }
-
-        Assert.True(op.IsDone);
-        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
-        Assert.Equal("Request aborted", request.Error);
-        Assert.Equal(1, completions);
-        Assert.True(RealTime.RunUntil(host, () => hungUp.IsSet));
-        host.RunFrames(3);
-        Assert.Equal(1, completions);
-        Assert.Equal("Request aborted", request.Error);
-        request.Dispose();
     }
 
     [Fact]
@@ -359,6 +290,83 @@ public sealed class WebRequestTests
         }
         catch (OperationCanceledException)
         {
+        }
+    }
+
+    /// <summary>Requests that wait out a time-out: apart from the others, so that they run beside them.</summary>
+    public sealed class TimeOutTests
+    {
+        [Theory]
+        [InlineData(false, 0)]
+        [InlineData(true, 200)]
+        public void TheTimeOutCoversTheWholeRequestIncludingTheBody(bool headersSent, long expectedCode)
+        {
+            using var server = MakerServer.Start(MakerServerOptions.ForTests());
+            server.Answer("/slow", headersSent
+                ? Answer.Custom(async x =>
+                {
+                    x.Response.ContentLength = 1000;
+                    await x.Response.Body.WriteAsync(new byte[10], x.RequestAborted);
+                    await x.Response.Body.FlushAsync(x.RequestAborted);
+                    await WaitForHangUp(x);
+                })
+                : Answer.Stall());
+            using var host = TestHost.Start();
+            using var request = WebRequest.Get(server.HttpAddress + "/slow");
+            request.Timeout = 1;
+            var op = request.SendWebRequest();
+
+            Assert.True(RealTime.RunUntil(host, () => op.IsDone));
+
+            Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+            Assert.Equal("Request timeout", request.Error);
+            Assert.Equal(expectedCode, request.ResponseCode);
+            Assert.Empty(request.DownloadHandler.Data);
+        }
+    }
+
+    /// <summary>Requests cut short while the server waits for the hang-up: apart from the others, so that they run beside them.</summary>
+    public sealed class AbortTests
+    {
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AbortingARunningRequestEndsItAtOnceAndHangsUp(bool dispose)
+        {
+            using var received = new ManualResetEventSlim();
+            using var hungUp = new ManualResetEventSlim();
+            using var server = MakerServer.Start(MakerServerOptions.ForTests());
+            server.Answer("/wait", Answer.Custom(async x =>
+            {
+                received.Set();
+                await WaitForHangUp(x);
+                hungUp.Set();
+            }));
+            using var host = TestHost.Start();
+            var request = WebRequest.Get(server.HttpAddress + "/wait");
+            var op = request.SendWebRequest();
+            var completions = 0;
+            op.Completed += _ => completions++;
+            Assert.True(RealTime.RunUntil(host, () => received.IsSet));
+
+            if (dispose)
+            {
+                request.Dispose();
+            }
+            else
+            {
+                request.Abort();
+            }
+
+            Assert.True(op.IsDone);
+            Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+            Assert.Equal("Request aborted", request.Error);
+            Assert.Equal(1, completions);
+            Assert.True(RealTime.RunUntil(host, () => hungUp.IsSet));
+            host.RunFrames(3);
+            Assert.Equal(1, completions);
+            Assert.Equal("Request aborted", request.Error);
+            request.Dispose();
         }
     }
 

@@ -73,6 +73,28 @@ public abstract class LastPageAdHost : IDisposable
 
     protected void Serve(string path, byte[] page) => store.Answer(path, Answer.Bytes(page, "text/html; charset=utf-8"));
 
+    /// <summary>The application page fails in the way <paramref name="fault"/> names: the log says why, and the fixed content stays.</summary>
+    protected void PageFails(string fault, string reason)
+    {
+        Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
+        store.Answer("/store/apps/details", fault switch
+        {
+            "stall" => Answer.Stall(),
+            "endless" => Answer.Endless("text/html"),
+            "huge" => Answer.Huge(100_000_000),
+            _ => Answer.Status(500),
+        });
+
+        // the shortest time-out there is: the stalled page is waited for that long; a page too large is refused as its
+        // answer starts, which a busy machine may send later than that, so it is given longer
+        using var host = Start(timeoutSeconds: fault == "huge" ? 10 : 1);
+
+        Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
+
+        Assert.Contains(Tag + "Load Application Page error:" + reason, host.LogLines(LogLevel.Warning));
+        Assert.Equal(MakerPlayPage, Content.DestinationUrl);
+    }
+
     protected static LastPageAdContent Content => AdsManager.current!.LastPageContent!;
 
     protected static bool Built() => AdsManager.current?.LastPageContent is { Headline: not LastPageAd.DefaultHeadline };
@@ -260,7 +282,7 @@ public sealed class LastPageAdTests : LastPageAdHost
     }
 }
 
-/// <summary>The cases that wait for a time-out or a second run, apart from the others so that they run beside them.</summary>
+/// <summary>The cases that wait for a second run or a bad page, apart from the others so that they run beside them.</summary>
 public sealed class LastPageAdFaultTests : LastPageAdHost
 {
     [Theory]
@@ -277,28 +299,18 @@ public sealed class LastPageAdFaultTests : LastPageAdHost
     }
 
     [Theory]
-    [InlineData("stall", "Request timeout")]
-    [InlineData("endless", "Request timeout")]
     [InlineData("huge", "Answer too large: 100000000 bytes declared, the limit is 1048576")]
     [InlineData("500", "HTTP/1.1 500 Internal Server Error")]
-    public void AnApplicationPageThatStallsOrIsTooLargeFailsWithItsReasonAndTheFixedContentStays(string fault, string reason)
-    {
-        Serve("/store/apps/developer", StorePages.AndroidDeveloperPage());
-        store.Answer("/store/apps/details", fault switch
-        {
-            "stall" => Answer.Stall(),
-            "endless" => Answer.Endless("text/html"),
-            "huge" => Answer.Huge(100_000_000),
-            _ => Answer.Status(500),
-        });
-
-        // the shortest time-out there is: the stalled page is waited for that long; a page too large is refused as its
-        // answer starts, which a busy machine may send later than that, so it is given longer
-        using var host = Start(timeoutSeconds: fault == "huge" ? 10 : 1);
-
-        Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
-
-        Assert.Contains(Tag + "Load Application Page error:" + reason, host.LogLines(LogLevel.Warning));
-        Assert.Equal(MakerPlayPage, Content.DestinationUrl);
-    }
+    public void AnApplicationPageThatIsTooLargeOrAnErrorFailsWithItsReasonAndTheFixedContentStays(string fault, string reason) => PageFails(fault, reason);
 }
+
+/// <summary>An application page that a time-out ends: a class each, apart from the others, as each waits for it.</summary>
+public abstract class LastPageAdTimeOut(string fault) : LastPageAdHost
+{
+    [Fact]
+    public void AnApplicationPageThatStallsFailsWithATimeOutAndTheFixedContentStays() => PageFails(fault, "Request timeout");
+}
+
+public sealed class StalledApplicationPage() : LastPageAdTimeOut("stall");
+
+public sealed class EndlessApplicationPage() : LastPageAdTimeOut("endless");

@@ -31,20 +31,18 @@ public class TextDownloadFaultTests
     [MemberData(nameof(Faults))]
     public void AFailingTableFallsBackAndTheBootReachesTheFirstSceneWithShortFrames(string fault, string reason) => FallsBack(fault, reason);
 
-    /// <summary>The faults that a time-out ends: apart from the others, as each waits for it.</summary>
-    public sealed class TimedOutTests
+    /// <summary>A fault that a time-out ends: a class each, apart from the others, as each waits for it.</summary>
+    public abstract class TimedOut(string fault)
     {
-        public static TheoryData<string, string> Faults => new()
-        {
-            { "stall", "failed: Request timeout" },
-            { "endless", "failed: Request timeout" },
-            { "slow", "failed: Request timeout" },
-        };
-
-        [Theory]
-        [MemberData(nameof(Faults))]
-        public void AFailingTableFallsBackAndTheBootReachesTheFirstSceneWithShortFrames(string fault, string reason) => FallsBack(fault, reason);
+        [Fact]
+        public void AFailingTableFallsBackAndTheBootReachesTheFirstSceneWithShortFrames() => FallsBack(fault, "failed: Request timeout");
     }
+
+    public sealed class StalledTable() : TimedOut("stall");
+
+    public sealed class EndlessTable() : TimedOut("endless");
+
+    public sealed class SlowTable() : TimedOut("slow");
 
     private static void FallsBack(string fault, string reason)
     {
