@@ -89,9 +89,12 @@ public abstract class LastPageAdHost : IDisposable
         // answer starts, which a busy machine may send later than that, so it is given longer
         using var host = Start(timeoutSeconds: fault == "huge" ? 10 : 1);
 
-        Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed: Target Application Info not loaded")));
+        // any step that fails ends the ad's start with a line of its own: the failure then shows which one did
+        Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed")), "the last page ad neither started nor gave up");
 
-        Assert.Contains(Tag + "Load Application Page error:" + reason, host.LogLines(LogLevel.Warning));
+        var warnings = host.LogLines(LogLevel.Warning);
+        Assert.Contains(Tag + "Last Page Ad init failed: Target Application Info not loaded", warnings);
+        Assert.Contains(Tag + "Load Application Page error:" + reason, warnings);
         Assert.Equal(MakerPlayPage, Content.DestinationUrl);
     }
 
