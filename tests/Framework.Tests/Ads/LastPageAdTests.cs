@@ -36,12 +36,13 @@ public abstract class LastPageAdHost : IDisposable
           "web_requests": { "store_page_timeout": {{timeoutSeconds}}, "max_answer_bytes": 1048576 } }
         """;
 
+    /// <summary>A run of the ads; the store pages are given <paramref name="timeoutSeconds"/>, by default the time a busy machine may need for the first requests to a new server.</summary>
     protected TestHost Start(
         RuntimePlatform platform = RuntimePlatform.Android,
         string? record = """{ "artistId": "Zubo+Kids", "bundleId": "com.test.app" }""",
         string language = "German",
         NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork,
-        int timeoutSeconds = 2)
+        int timeoutSeconds = 10)
     {
         return AdsHost.Start(projectSettingsJson: Settings(timeoutSeconds), configure: setup =>
         {
@@ -85,9 +86,10 @@ public abstract class LastPageAdHost : IDisposable
             _ => Answer.Status(500),
         });
 
-        // the shortest time-out there is: the stalled page is waited for that long; a page too large is refused as its
-        // answer starts, which a busy machine may send later than that, so it is given longer
-        using var host = Start(timeoutSeconds: fault == "huge" ? 10 : 1);
+        // the time-out cuts the stalled page, and it also bounds the developer page before it, which must arrive: a
+        // busy machine took more than a second for that one; a page too large is refused as its answer starts, which
+        // such a machine may send later still
+        using var host = Start(timeoutSeconds: fault == "huge" ? 10 : 3);
 
         // any step that fails ends the ad's start with a line of its own: the failure then shows which one did
         Assert.True(RealTime.RunUntil(host, () => host.Logged("Last Page Ad init failed")), "the last page ad neither started nor gave up");

@@ -13,7 +13,9 @@ namespace Framework.Tests.Localization;
 public class TextDownloadFaultTests
 {
     private const string EnglishJson = """{ "data": [ { "key": "title", "text": "Hello" } ] }""";
-    private const int TimeoutSeconds = 1;
+    // the time-out cuts the failing table, and it also bounds the English table that the boot falls back on, which
+    // must arrive: a busy machine took more than a second for such a one
+    private const int TimeoutSeconds = 3;
     private const int LongTimeoutSeconds = 10;
     private const int Limit = 1 << 20;
 

@@ -15,15 +15,15 @@ public sealed class PromoDownloadTests
 
     private static readonly string Local = Document(("com.maker.old", 1f), ("com.maker.older", 1f));
 
-    // a document that never ends is cut after the shortest time-out; the icons, which no test holds back, are given
-    // the usual time, which a busy machine may need for ten of them
-    private static string Settings(MakerServer server, int promoTimeout = 1) =>
+    // the documents and icons that must arrive are given the usual time, which a busy machine may need for the first
+    // request to a new server or for ten icons; only the document that never ends is cut by the shortest time-out
+    private static string Settings(MakerServer server, int promoTimeout = 10) =>
         "{\"service_addresses\":{\"promo_service\":\"" + server.HttpAddress + "\"},\"web_requests\":{\"promo_timeout\":" + promoTimeout + ",\"icon_timeout\":10}}";
 
     private static IEnumerable<ServedRequest> PromoRequests(MakerServer server) => server.Requests.Where(r => r.Path == PromoDocument.Path);
 
     /// <summary>A host with a local document downloaded <paramref name="daysAgo"/> days ago, started as the application starts.</summary>
-    private static TestHost StartWithLocalDocument(MakerServer server, int daysAgo, Action<TestHostSetup>? configure = null, int promoTimeout = 1)
+    private static TestHost StartWithLocalDocument(MakerServer server, int daysAgo, Action<TestHostSetup>? configure = null, int promoTimeout = 10)
     {
         var host = FrameworkHost.Start(Settings(server, promoTimeout), configure);
         StoredSettings.SetInt(PromoModule.promo_version_key, PromoModule.promo_version);
@@ -84,34 +84,47 @@ public sealed class PromoDownloadTests
         }
     }
 
-    [Fact]
-    public void ARecentDownloadIsNotRepeated()
+    /// <summary>A download that must not happen, waited for a second of real time: apart from the others, so that it runs beside them.</summary>
+    public sealed class RecentDownloadTests
     {
-        using var server = MakerServer.Start(MakerServerOptions.ForTests());
-        using var host = StartWithLocalDocument(server, daysAgo: 1);
+        [Fact]
+        public void ARecentDownloadIsNotRepeated()
+        {
+            using var server = MakerServer.Start(MakerServerOptions.ForTests());
+            using var host = StartWithLocalDocument(server, daysAgo: 1);
 
-        RealTime.RunUntil(host, () => PromoRequests(server).Any(), 1);
+            RealTime.RunUntil(host, () => PromoRequests(server).Any(), 1);
 
-        Assert.Empty(PromoRequests(server));
-        Assert.Equal(["com.maker.old", "com.maker.older"], Aliases(PromoModule.promo_set).Order());
+            Assert.Empty(PromoRequests(server));
+            Assert.Equal(["com.maker.old", "com.maker.older"], Aliases(PromoModule.promo_set).Order());
+        }
     }
 
-    [Fact]
-    public void AWrongHashIsRefusedWith403AndAskedFiveTimesThenNotAgain()
+    /// <summary>Five refused downloads and a wait for a sixth that must not come: apart from the others, so that it runs beside them.</summary>
+    public sealed class WrongHashTests
     {
-        using var server = MakerServer.Start(MakerServerOptions.ForTests() with { RequestKey = "Other0Key" });
-        using var host = StartWithLocalDocument(server, daysAgo: 4);
+        [Fact]
+        public void AWrongHashIsRefusedWith403AndAskedFiveTimesThenNotAgain()
+        {
+            using var server = MakerServer.Start(MakerServerOptions.ForTests() with { RequestKey = "Other0Key" });
+            using var host = StartWithLocalDocument(server, daysAgo: 4);
 
-        Assert.True(RealTime.RunUntil(host, () => PromoRequests(server).Count() == PromoModule.max_retry_efforts, 20));
-        host.RunFor(120f);
-        RealTime.RunUntil(host, () => PromoRequests(server).Count() > PromoModule.max_retry_efforts, 0.5);
+            // the requests are half a minute apart: in half-second frames the waits between them take a few hundred
+            // frames rather than thousands, which a busy machine ran for longer than the test waited
+            host.FrameTime = 0.5f;
+            Assert.True(
+                RealTime.RunUntil(host, () => PromoRequests(server).Count() == PromoModule.max_retry_efforts, 20),
+                $"{PromoRequests(server).Count()} requests came in 20 s:\n" + string.Join("\n", host.LogLines(LogLevel.Warning)));
+            host.RunFor(120f);
+            RealTime.RunUntil(host, () => PromoRequests(server).Count() > PromoModule.max_retry_efforts, 0.5);
 
-        Assert.Equal(PromoModule.max_retry_efforts, PromoRequests(server).Count());
-        Assert.Empty(Fetch(server.HttpAddress + PromoRequests(server).First().Target, out var status));
-        Assert.Equal(403, status);
-        Assert.Contains(host.LogLines(LogLevel.Warning), l => l.StartsWith(Failed, StringComparison.Ordinal) && l.Contains("403", StringComparison.Ordinal));
-        Assert.Equal(Local, File.ReadAllText(DataPath));
-        Assert.True(Utils.HasTimePassed(PromoModule.last_promo_upd, 3, true));
+            Assert.Equal(PromoModule.max_retry_efforts, PromoRequests(server).Count());
+            Assert.Empty(Fetch(server.HttpAddress + PromoRequests(server).First().Target, out var status));
+            Assert.Equal(403, status);
+            Assert.Contains(host.LogLines(LogLevel.Warning), l => l.StartsWith(Failed, StringComparison.Ordinal) && l.Contains("403", StringComparison.Ordinal));
+            Assert.Equal(Local, File.ReadAllText(DataPath));
+            Assert.True(Utils.HasTimePassed(PromoModule.last_promo_upd, 3, true));
+        }
     }
 
     /// <summary>Bad answers of the promotion service, one download each: apart from the other cases, as one waits for its time-out.</summary>
@@ -145,9 +158,7 @@ public sealed class PromoDownloadTests
                 "endless" => Answer.Endless(),
                 _ => Answer.Huge(100_000_000),
             });
-            // a document too large is refused as its answer starts, which a busy machine may send later than the
-            // time-out that cuts the endless one
-            using var host = StartWithLocalDocument(server, daysAgo: 4, promoTimeout: fault == "huge" ? 10 : 1);
+            using var host = StartWithLocalDocument(server, daysAgo: 4, promoTimeout: fault == "endless" ? 1 : 10);
             var before = Aliases(PromoModule.promo_set);
             var stamp = StoredSettings.GetString(PromoModule.last_promo_upd);
 

@@ -16,9 +16,10 @@ public sealed class StorePageDownloadTests : IDisposable
 
     public void Dispose() => store.Dispose();
 
+    // no case waits for the time-out: it is the time a busy machine may need for the first request to a new server
     private TestHost StartApplication(string? storeHost = null)
     {
-        var settings = $$"""{ "service_addresses": { "google_play": "{{storeHost ?? store.HttpAddress}}" }, "web_requests": { "store_page_timeout": 3 } }""";
+        var settings = $$"""{ "service_addresses": { "google_play": "{{storeHost ?? store.HttpAddress}}" }, "web_requests": { "store_page_timeout": 10 } }""";
         var setup = FrameworkHost.Setup(settings, updateCheck: true);
         setup.ApplicationVersion = AppVersion;
         var withSettings = setup.Resources;
